@@ -1,0 +1,218 @@
+using System.Numerics;
+using Rubblequake.Platform.Diagnostics;
+using Rubblequake.Platform.Input;
+using Rubblequake.Platform.Scenes;
+using Rubblequake.Platform.Scheduling;
+using Rubblequake.Platform.Storage;
+
+namespace Rubblequake.Platform.Core;
+
+/// <summary>
+/// One running game: the clock, input, scenes, behaviours and services. The frame order is written
+/// once, in <see cref="RunFrame"/>, and nowhere else decides order.
+/// </summary>
+public sealed class Engine
+{
+    private readonly BehaviourList _firstFrame = new();
+    private readonly BehaviourList _everyFrame = new();
+    private readonly BehaviourList _physicsStep = new();
+    private readonly BehaviourList _afterFrame = new();
+    private readonly List<IFrameSystem> _systems = [];
+    private readonly List<GameObject> _toDestroy = [];
+    private readonly List<(GameObject Target, double Due)> _delayedDestroy = [];
+    private readonly Dictionary<Type, object> _services = [];
+
+    public Engine(SceneCatalog catalog, IStore store, ILogSink logSink, int seed = 1)
+    {
+        Time = new GameTime();
+        Scheduler = new Scheduler(Time);
+        Input = new InputState();
+        Store = store;
+        Log = new Log(logSink);
+        Random = new GameRandom(seed);
+        Scenes = new SceneManager(this, catalog);
+    }
+
+    public GameTime Time { get; }
+    public Scheduler Scheduler { get; }
+    public InputState Input { get; }
+    public IStore Store { get; set; }
+    public Log Log { get; }
+    public GameRandom Random { get; }
+    public SceneManager Scenes { get; }
+
+    public int EveryFrameCount => _everyFrame.Count;
+
+    /// <summary>Facilities and the host register shared services (haptics, audio, UI, camera) by type.</summary>
+    public void SetService<T>(T service) where T : class => _services[typeof(T)] = service;
+
+    public T? GetService<T>() where T : class => _services.TryGetValue(typeof(T), out var s) ? (T)s : null;
+
+    public T RequireService<T>() where T : class =>
+        GetService<T>() ?? throw new InvalidOperationException($"No {typeof(T).Name} is registered with the engine.");
+
+    public void AddSystem(IFrameSystem system)
+    {
+        if (_systems.Contains(system)) return;
+        _systems.Add(system);
+        _systems.Sort((a, b) => a.Order.CompareTo(b.Order));
+    }
+
+    public TSystem GetOrAddSystem<TSystem>(Func<TSystem> create) where TSystem : class, IFrameSystem
+    {
+        foreach (var s in _systems)
+            if (s is TSystem found) return found;
+        var made = create();
+        AddSystem(made);
+        return made;
+    }
+
+    /// <summary>
+    /// One frame, in this order: input; physics steps (first-frame hooks due, step hooks, routines
+    /// waiting for a step, world steps, contact events); first-frame and frame hooks; routines and
+    /// delayed calls; after-frame hooks; frame systems (tweens, animators, particles); deferred
+    /// destruction; the scene load asked for during the frame. Drawing follows, in the host.
+    /// </summary>
+    public void RunFrame(float frameSeconds, InputSnapshot input)
+    {
+        var steps = Time.BeginFrame(frameSeconds);
+        Input.BeginFrame(input);
+
+        for (var i = 0; i < steps; i++) RunPhysicsStep();
+
+        RunFirstFrames();
+        _everyFrame.ForEach(static b => b.RunEveryFrame());
+        Scheduler.RunFrame();
+        _afterFrame.ForEach(static b => b.RunAfterFrame());
+
+        foreach (var system in _systems.ToArray()) system.Tick(Time.FrameDeltaTime, Time.UnscaledDeltaTime);
+
+        DestroyDue();
+        Scenes.ApplyPending();
+    }
+
+    private void RunPhysicsStep()
+    {
+        Time.InPhysicsStep = true;
+        try
+        {
+            RunFirstFrames();
+            _physicsStep.ForEach(static b => b.RunPhysicsStep());
+            Scheduler.RunPhysicsStep();
+            foreach (var scene in Scenes.OpenScenes.ToArray())
+            {
+                if (!scene.HasPhysics || !scene.Physics.AutoSimulate) continue;
+                scene.Physics.Step(Time.FixedDeltaTime);
+                scene.Physics.DispatchEvents();
+            }
+            Time.CountPhysicsStep();
+        }
+        finally
+        {
+            Time.InPhysicsStep = false;
+        }
+    }
+
+    private void RunFirstFrames()
+    {
+        if (_firstFrame.Count == 0) return;
+        _firstFrame.ForEach(b =>
+        {
+            _firstFrame.Remove(b);
+            if (!b.Started) b.RunFirstFrame();
+        });
+    }
+
+    internal void Register(Behaviour b)
+    {
+        if (!b.Started && (b.HookSet & Hooks.FirstFrame) != 0) _firstFrame.Add(b);
+        if ((b.HookSet & Hooks.EveryFrame) != 0) _everyFrame.Add(b);
+        if ((b.HookSet & Hooks.PhysicsStep) != 0) _physicsStep.Add(b);
+        if ((b.HookSet & Hooks.AfterFrame) != 0) _afterFrame.Add(b);
+    }
+
+    internal void Unregister(Behaviour b)
+    {
+        _firstFrame.Remove(b);
+        _everyFrame.Remove(b);
+        _physicsStep.Remove(b);
+        _afterFrame.Remove(b);
+    }
+
+    /// <summary>Destroys an object at the end of this frame, or once the delay in game seconds is over.</summary>
+    public void Destroy(GameObject target, float delay = 0)
+    {
+        if (target.IsDestroyed) return;
+        if (delay <= 0) _toDestroy.Add(target);
+        else _delayedDestroy.Add((target, Time.Now + delay));
+    }
+
+    /// <summary>Destroys an object and its children now: their hooks run inside this call.</summary>
+    public static void DestroyImmediate(GameObject target) => target.DestroyNow();
+
+    private void DestroyDue()
+    {
+        if (_delayedDestroy.Count > 0)
+        {
+            for (var i = _delayedDestroy.Count - 1; i >= 0; i--)
+            {
+                if (_delayedDestroy[i].Due > Time.Now + 1e-9) continue;
+                _toDestroy.Add(_delayedDestroy[i].Target);
+                _delayedDestroy.RemoveAt(i);
+            }
+        }
+        if (_toDestroy.Count == 0) return;
+        var batch = _toDestroy.ToArray();
+        _toDestroy.Clear();
+        foreach (var o in batch) o.DestroyNow();
+    }
+
+    /// <summary>Deep copies a template into the active scene (or the parent's scene), then wakes the copy.</summary>
+    public GameObject Copy(GameObject template, Transform? parent, Vector3? position = null, Quaternion? rotation = null)
+    {
+        var scene = parent?.GameObject.Scene ?? Scenes.ActiveScene ?? template.Scene;
+        GameObject copy;
+        using (scene.DeferHooks(out _))
+        {
+            copy = ObjectCopier.Copy(template, scene, parent);
+            if (rotation.HasValue) copy.Transform.Rotation = rotation.Value;
+            if (position.HasValue) copy.Transform.Position = position.Value;
+        }
+        return copy;
+    }
+
+    public GameObject? Find(string name)
+    {
+        foreach (var s in Scenes.OpenScenes)
+        {
+            var found = s.Objects.FirstOrDefault(o => o.Name == name && o.ActiveInHierarchy);
+            if (found != null) return found;
+        }
+        return null;
+    }
+
+    public GameObject? FindWithTag(string tag)
+    {
+        foreach (var s in Scenes.OpenScenes)
+        {
+            var found = s.FindWithTag(tag);
+            if (found != null) return found;
+        }
+        return null;
+    }
+
+    public IReadOnlyList<GameObject> FindAllWithTag(string tag) =>
+        Scenes.OpenScenes.SelectMany(s => s.FindAllWithTag(tag)).ToList();
+
+    public T? FindComponent<T>() where T : class
+    {
+        foreach (var s in Scenes.OpenScenes)
+            foreach (var o in s.Objects)
+            {
+                if (!o.ActiveInHierarchy) continue;
+                var c = o.GetComponent<T>();
+                if (c != null) return c;
+            }
+        return null;
+    }
+}

@@ -1,0 +1,45 @@
+using System.Numerics;
+
+namespace Rubblequake.Platform.Input;
+
+/// <summary>
+/// What the host read from its devices for one frame. Positions are pixels with the origin at the
+/// bottom left and y up. Presses that started and ended between two frames are given in
+/// <see cref="Pressed"/> so that a quick click is never lost.
+/// </summary>
+public sealed class InputSnapshot
+{
+    public Vector2 PointerPosition { get; set; }
+    public bool[] ButtonsHeld { get; } = new bool[3];
+    public bool[] ButtonsPressed { get; } = new bool[3];
+    public HashSet<Key> KeysHeld { get; } = [];
+    public HashSet<Key> Pressed { get; } = [];
+    public string Typed { get; set; } = "";
+
+    /// <summary>Fingers on the screen, by id with their positions; phases are worked out by the input model.</summary>
+    public Dictionary<int, Vector2> Fingers { get; } = [];
+
+    public void Clear()
+    {
+        Array.Clear(ButtonsHeld);
+        Array.Clear(ButtonsPressed);
+        KeysHeld.Clear();
+        Pressed.Clear();
+        Typed = "";
+        Fingers.Clear();
+    }
+
+    public void CopyFrom(InputSnapshot other)
+    {
+        PointerPosition = other.PointerPosition;
+        other.ButtonsHeld.CopyTo(ButtonsHeld, 0);
+        other.ButtonsPressed.CopyTo(ButtonsPressed, 0);
+        KeysHeld.Clear();
+        KeysHeld.UnionWith(other.KeysHeld);
+        Pressed.Clear();
+        Pressed.UnionWith(other.Pressed);
+        Typed = other.Typed;
+        Fingers.Clear();
+        foreach (var (id, p) in other.Fingers) Fingers[id] = p;
+    }
+}
