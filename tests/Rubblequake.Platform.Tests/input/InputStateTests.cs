@@ -1,0 +1,109 @@
+using System.Numerics;
+using Rubblequake.Platform.Input;
+
+namespace Rubblequake.Platform.Tests.Input;
+
+public sealed class InputStateTests
+{
+    private readonly InputState _input = new();
+    private readonly ScriptedInput _script = new();
+
+    private void Frame()
+    {
+        _input.BeginFrame(_script.Current);
+        _script.EndFrame();
+    }
+
+    [Fact]
+    public void Pointer_down_held_and_up_each_last_their_frame()
+    {
+        Frame();
+        _script.Press();
+        Frame();
+        Assert.True(_input.PrimaryDown && _input.PrimaryHeld && !_input.PrimaryUp);
+        Frame();
+        Assert.True(!_input.PrimaryDown && _input.PrimaryHeld);
+        _script.Release();
+        Frame();
+        Assert.True(_input.PrimaryUp && !_input.PrimaryHeld);
+        Frame();
+        Assert.False(_input.PrimaryUp);
+    }
+
+    [Fact]
+    public void A_click_between_two_frames_is_still_a_down_and_an_up()
+    {
+        Frame();
+        _script.Current.ButtonsPressed[0] = true;
+        Frame();
+        Assert.True(_input.PrimaryDown && _input.PrimaryUp && !_input.PrimaryHeld);
+    }
+
+    [Theory]
+    [InlineData(new[] { Key.Right }, 1f, 0f)]
+    [InlineData(new[] { Key.A }, -1f, 0f)]
+    [InlineData(new[] { Key.W, Key.D }, 1f, 1f)]
+    [InlineData(new[] { Key.Down, Key.S }, 0f, -1f)]
+    [InlineData(new[] { Key.Left, Key.Right }, 0f, 0f)]
+    public void Horizontal_and_vertical_axes_come_from_arrows_and_wasd(Key[] keys, float horizontal, float vertical)
+    {
+        foreach (var k in keys) _script.Hold(k);
+        Frame();
+        Assert.Equal(horizontal, _input.GetAxis("Horizontal"));
+        Assert.Equal(vertical, _input.GetAxis("Vertical"));
+    }
+
+    [Fact]
+    public void Mouse_axes_are_the_movement_of_this_frame()
+    {
+        _script.MoveTo(100, 100);
+        Frame();
+        Assert.Equal(0, _input.GetAxis("Mouse X"));
+        _script.MoveTo(130, 90);
+        Frame();
+        Assert.Equal(30 * InputState.MouseAxisPerPixel, _input.GetAxis("Mouse X"), 4);
+        Assert.Equal(-10 * InputState.MouseAxisPerPixel, _input.GetAxis("Mouse Y"), 4);
+    }
+
+    [Fact]
+    public void Fire2_is_the_right_button_or_left_alt()
+    {
+        _script.Hold(Key.LeftAlt);
+        Frame();
+        Assert.True(_input.GetNamedButton("Fire2"));
+        _script.Lift(Key.LeftAlt).Press(PointerButton.Right);
+        Frame();
+        Assert.True(_input.GetNamedButton("Fire2"));
+        Assert.Throws<ArgumentException>(() => _input.GetNamedButton("Fire9"));
+    }
+
+    [Fact]
+    public void Touches_report_began_moved_stationary_and_ended()
+    {
+        _script.Finger(3, 10, 10);
+        Frame();
+        Assert.Equal(TouchPhase.Began, _input.GetTouch(0).Phase);
+        _script.Finger(3, 15, 10);
+        Frame();
+        Assert.Equal(new Touch(3, new Vector2(15, 10), TouchPhase.Moved, new Vector2(5, 0)), _input.GetTouch(0));
+        Frame();
+        Assert.Equal(TouchPhase.Stationary, _input.GetTouch(0).Phase);
+        _script.LiftFinger(3);
+        Frame();
+        Assert.Equal(TouchPhase.Ended, _input.GetTouch(0).Phase);
+        Frame();
+        Assert.Equal(0, _input.TouchCount);
+    }
+
+    [Fact]
+    public void Keys_and_typed_text_last_one_frame()
+    {
+        _script.Tap(Key.Digit3).Type("3");
+        Frame();
+        Assert.True(_input.GetKeyDown(Key.Digit3));
+        Assert.Equal("3", _input.TypedText);
+        Frame();
+        Assert.False(_input.GetKeyDown(Key.Digit3));
+        Assert.Equal("", _input.TypedText);
+    }
+}
