@@ -1,0 +1,3 @@
+namespace Rubblequake.Game.Scenes.Levels;
+
+public enum TurretMode { Laser, Minigun, Cannon }
