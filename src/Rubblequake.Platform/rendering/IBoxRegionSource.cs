@@ -1,0 +1,12 @@
+namespace Rubblequake.Platform.Rendering;
+
+/// <summary>
+/// Static boxes (an intact building) split into regions. A region's version changes whenever its
+/// boxes change, and only then is its merged mesh built again.
+/// </summary>
+public interface IBoxRegionSource
+{
+    int RegionCount { get; }
+    int RegionVersion(int region);
+    void CollectBoxes(int region, List<BoxInstance> into);
+}
