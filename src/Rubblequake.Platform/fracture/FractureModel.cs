@@ -76,8 +76,11 @@ public sealed class FractureModel
         Grid.Query(point - new Vector3(radius), point + new Vector3(radius), _found);
         var chunks = Blueprint.Chunks;
         var kept = 0;
-        foreach (var c in _found)
+        for (var i = 0; i < _found.Count; i++)
+        {
+            var c = _found[i];
             if (Connectivity.IsStanding(c) && chunks[c].TouchesSphere(point, radius)) _found[kept++] = c;
+        }
         _found.RemoveRange(kept, _found.Count - kept);
         return _found;
     }
