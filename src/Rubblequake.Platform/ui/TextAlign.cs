@@ -1,0 +1,15 @@
+namespace Rubblequake.Platform.Ui;
+
+/// <summary>Where a label's text sits inside its rectangle.</summary>
+public enum TextAlign
+{
+    UpperLeft,
+    UpperCenter,
+    UpperRight,
+    MiddleLeft,
+    MiddleCenter,
+    MiddleRight,
+    LowerLeft,
+    LowerCenter,
+    LowerRight,
+}

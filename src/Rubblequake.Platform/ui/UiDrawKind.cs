@@ -1,0 +1,8 @@
+namespace Rubblequake.Platform.Ui;
+
+public enum UiDrawKind
+{
+    Image,
+    RawImage,
+    Text,
+}
