@@ -1,10 +1,29 @@
+using System.Diagnostics;
+using Rubblequake.Game.Scenes;
+
 namespace Rubblequake.Desktop;
 
 public static class Program
 {
     public static int Main(string[] args)
     {
-        Console.Error.WriteLine("The desktop host is not built yet.");
-        return args.Length == 0 ? 1 : 1;
+        var sinceStart = Stopwatch.StartNew();
+        HostOptions options;
+        try
+        {
+            options = HostOptions.Parse(args);
+        }
+        catch (UsageException e)
+        {
+            Console.Error.WriteLine($"Rubblequake: {e.Message}");
+            Console.Error.WriteLine(HostOptions.Usage);
+            return 64;
+        }
+        if (options.Help)
+        {
+            Console.WriteLine(HostOptions.Usage);
+            return 0;
+        }
+        return new GameHost(options, GameCatalog.Create()).Run(sinceStart);
     }
 }

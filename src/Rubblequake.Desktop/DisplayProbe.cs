@@ -1,0 +1,39 @@
+using System.Runtime.InteropServices;
+
+namespace Rubblequake.Desktop;
+
+/// <summary>
+/// Finds out whether a window can be opened at all before raylib tries: without a display its
+/// window library would print errors and the process could crash inside native code.
+/// </summary>
+internal static partial class DisplayProbe
+{
+    [LibraryImport("libX11.so.6", StringMarshalling = StringMarshalling.Utf8)]
+    private static partial IntPtr XOpenDisplay(string? name);
+
+    [LibraryImport("libX11.so.6")]
+    private static partial int XCloseDisplay(IntPtr display);
+
+    /// <summary>Null when a display answers, else the reason there is none.</summary>
+    public static string? Problem()
+    {
+        if (!OperatingSystem.IsLinux()) return null;
+        var display = Environment.GetEnvironmentVariable("DISPLAY");
+        var wayland = Environment.GetEnvironmentVariable("WAYLAND_DISPLAY");
+        if (string.IsNullOrEmpty(display))
+            return string.IsNullOrEmpty(wayland)
+                ? "no display: neither DISPLAY nor WAYLAND_DISPLAY is set (run under a desktop session or xvfb-run)"
+                : "no X display: DISPLAY is not set (the window needs X11 or XWayland)";
+        try
+        {
+            var handle = XOpenDisplay(display);
+            if (handle == IntPtr.Zero) return $"the X display \"{display}\" does not answer";
+            _ = XCloseDisplay(handle);
+            return null;
+        }
+        catch (DllNotFoundException)
+        {
+            return "libX11.so.6 is not installed, so no window can be opened";
+        }
+    }
+}

@@ -1,0 +1,182 @@
+using System.Diagnostics;
+using Raylib_cs;
+using Rubblequake.Game.Scenes;
+using Rubblequake.Platform.Core;
+using Rubblequake.Platform.Diagnostics;
+using Rubblequake.Platform.Rendering;
+using Rubblequake.Platform.Scenes;
+using Rubblequake.Platform.Storage;
+using Rubblequake.Platform.Ui;
+
+namespace Rubblequake.Desktop;
+
+/// <summary>The window and the loop: read input, run one engine frame, draw the world, the UI and the host overlay.</summary>
+internal sealed class GameHost
+{
+    public const string Title = "Rubblequake";
+    private const float FixedFrame = 1f / 60f;
+
+    private readonly HostOptions _options;
+    private readonly SceneCatalog _catalog;
+
+    public GameHost(HostOptions options, SceneCatalog catalog)
+    {
+        _options = options;
+        _catalog = catalog;
+    }
+
+    /// <summary>Milliseconds from start to the end of the first drawn frame.</summary>
+    public double FirstFrameMilliseconds { get; private set; }
+
+    /// <summary>The scene the options ask for, or why it cannot be opened.</summary>
+    public static SceneDefinition? ResolveScene(SceneCatalog catalog, string? wanted, out string? problem)
+    {
+        problem = null;
+        if (wanted == null)
+        {
+            var boot = catalog.ByIndex(0) ?? catalog.Scenes.FirstOrDefault();
+            if (boot == null) problem = "the game has no scenes";
+            return boot;
+        }
+        var found = int.TryParse(wanted, System.Globalization.NumberStyles.None, System.Globalization.CultureInfo.InvariantCulture, out var index)
+            ? catalog.ByIndex(index)
+            : catalog.ByName(wanted);
+        if (found == null)
+            problem = $"there is no scene \"{wanted}\"; scenes: {string.Join(", ", catalog.Scenes.Select(s => s.BuildIndex >= 0 ? $"{s.BuildIndex} {s.Name}" : s.Name))}";
+        return found;
+    }
+
+    public int Run(Stopwatch sinceStart)
+    {
+        var scene = ResolveScene(_catalog, _options.Scene, out var problem);
+        if (scene == null)
+        {
+            Console.Error.WriteLine($"Rubblequake: {problem}");
+            return 64;
+        }
+        var displayProblem = DisplayProbe.Problem();
+        if (displayProblem != null)
+        {
+            Console.Error.WriteLine($"Rubblequake: cannot open a window: {displayProblem}.");
+            return 2;
+        }
+
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        var flags = ConfigFlags.ResizableWindow;
+        if (_options.Msaa) flags |= ConfigFlags.Msaa4xHint;
+        if (_options.Frames == null) flags |= ConfigFlags.VSyncHint;
+        Raylib.SetConfigFlags(flags);
+        var (width, height) = _options.Size ?? (540, 960);
+        Raylib.InitWindow(width, height, Title);
+        if (!Raylib.IsWindowReady())
+        {
+            Console.Error.WriteLine("Rubblequake: cannot open a window: no OpenGL 3.3 context could be made.");
+            return 2;
+        }
+        try
+        {
+            if (_options.Size == null) FitToMonitor();
+            return Loop(scene, sinceStart);
+        }
+        finally
+        {
+            Raylib.CloseWindow();
+        }
+    }
+
+    private static void FitToMonitor()
+    {
+        // Portrait 9:16 that leaves room for panels and the title bar: 540x960 on a 1080p screen.
+        var monitorHeight = Raylib.GetMonitorHeight(Raylib.GetCurrentMonitor());
+        if (monitorHeight <= 0) return;
+        var height = Math.Min(960, monitorHeight - 120);
+        if (height < 320 || height == Raylib.GetScreenHeight()) return;
+        Raylib.SetWindowSize(height * 9 / 16, height);
+    }
+
+    private int Loop(SceneDefinition first, Stopwatch sinceStart)
+    {
+        var sink = new ConsoleLogSink();
+        var log = new Log(sink);
+        var store = SqliteStore.Open(StorePaths.DataDirectory(_options.DataDir), log);
+        var engine = new Engine(_catalog, store, sink);
+        var screen = new Screen(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+        engine.SetService(screen);
+        var screenSize = ScreenSize.Of(engine);
+        var ui = UiSystem.For(engine);
+
+        using var textures = new TextureLibrary();
+        using var fonts = new FontSet();
+        using var world = new WorldRenderer(textures, fonts);
+        using var audio = DesktopAudio.Start(engine);
+        if (!world.ShaderReady) log.Warning("The lighting shader did not compile; meshes are drawn with raylib's default shader.");
+        var painter = new UiPainter(textures, fonts);
+        var overlay = new HostOverlay(fonts);
+        var input = new InputReader();
+        var prototypes = _catalog.Scenes.Where(s => s.BuildIndex < 0).Select(s => s.Name).ToList();
+        Raylib.SetExitKey(KeyboardKey.Null);
+
+        engine.Scenes.Open(first.Name);
+        var frame = 0;
+        var quit = false;
+        while (!quit && !Raylib.WindowShouldClose())
+        {
+            var w = Raylib.GetScreenWidth();
+            var h = Raylib.GetScreenHeight();
+            screen.Width = screenSize.Width = w;
+            screen.Height = screenSize.Height = h;
+
+            if (Raylib.IsKeyPressed(KeyboardKey.F11)) Raylib.ToggleFullscreen();
+            if (Raylib.IsKeyPressed(KeyboardKey.Escape))
+                overlay.Open = overlay.IsOpen ? HostOverlay.Screen.None : HostOverlay.Screen.Pause;
+            if (Raylib.IsKeyPressed(KeyboardKey.F2))
+                overlay.Open = overlay.Open == HostOverlay.Screen.SceneList ? HostOverlay.Screen.None : HostOverlay.Screen.SceneList;
+
+            var snapshot = input.Read(h);
+            var dt = _options.Frames != null ? FixedFrame : Math.Clamp(Raylib.GetFrameTime(), 0f, 0.1f);
+            if (frame == 0) dt = FixedFrame;
+            if (!overlay.IsOpen) engine.RunFrame(dt, snapshot);
+
+            Raylib.BeginDrawing();
+            world.Draw(engine, w, h);
+            painter.Draw(ui, h);
+            var choice = overlay.Draw(w, h, audio.SoundOn, prototypes);
+            frame++;
+            var last = _options.Frames is { } n && frame >= n;
+            if (last && _options.Screenshot != null) SaveScreenshot(_options.Screenshot, log);
+            Raylib.EndDrawing();
+            if (frame == 1) FirstFrameMilliseconds = sinceStart.Elapsed.TotalMilliseconds;
+
+            switch (choice?.Action)
+            {
+                case "resume": overlay.Open = HostOverlay.Screen.None; break;
+                case "sound": audio.SoundOn = !audio.SoundOn; break;
+                case "quit": quit = true; break;
+                case "open":
+                    engine.Scenes.Open(choice.Scene!);
+                    overlay.Open = HostOverlay.Screen.None;
+                    break;
+            }
+            if (last) quit = true;
+        }
+        (store as IDisposable)?.Dispose();
+        return 0;
+    }
+
+    private static void SaveScreenshot(string path, Log log)
+    {
+        // Read the finished back buffer before it is swapped away.
+        Rlgl.DrawRenderBatchActive();
+        var image = Raylib.LoadImageFromScreen();
+        try
+        {
+            var full = Path.GetFullPath(path);
+            Directory.CreateDirectory(Path.GetDirectoryName(full)!);
+            if (!Raylib.ExportImage(image, full)) log.Error($"The screenshot could not be written to {full}.");
+        }
+        finally
+        {
+            Raylib.UnloadImage(image);
+        }
+    }
+}

@@ -1,0 +1,56 @@
+using System.Numerics;
+using Raylib_cs;
+
+namespace Rubblequake.Desktop;
+
+/// <summary>
+/// The host's own screens over the game: the pause overlay (resume, sound on/off, quit) and the
+/// list of prototype scenes. While either is open the game does not advance.
+/// </summary>
+internal sealed class HostOverlay(FontSet fonts)
+{
+    public enum Screen { None, Pause, SceneList }
+
+    public Screen Open { get; set; } = Screen.None;
+    public bool IsOpen => Open != Screen.None;
+
+    /// <summary>What the player chose this frame.</summary>
+    public sealed record Choice(string Action, string? Scene = null);
+
+    public Choice? Draw(int width, int height, bool soundOn, IReadOnlyList<string> scenes)
+    {
+        if (Open == Screen.None) return null;
+        Raylib.DrawRectangle(0, 0, width, height, new Color(10, 14, 28, 170));
+        var panelWidth = Math.Min(width - 40, 420);
+        var x = (width - panelWidth) / 2f;
+        var items = Open == Screen.Pause
+            ? new List<(string Label, Choice Action)>
+            {
+                ("Resume", new Choice("resume")),
+                (soundOn ? "Sound: on" : "Sound: off", new Choice("sound")),
+                ("Quit", new Choice("quit")),
+            }
+            : scenes.Select(s => (Label: s, Action: new Choice("open", s))).Append((Label: "Back", Action: new Choice("resume"))).ToList();
+        var title = Open == Screen.Pause ? "Paused" : "Prototype scenes";
+        var rowHeight = Math.Clamp(height / 14f, 40f, 64f);
+        var panelHeight = rowHeight * (items.Count + 1.6f);
+        var y = (height - panelHeight) / 2f;
+        Raylib.DrawRectangleRounded(new Rectangle(x, y, panelWidth, panelHeight), 0.08f, 8, new Color(28, 36, 64, 240));
+        var titleSize = rowHeight * 0.6f;
+        var titleWidth = Raylib.MeasureTextEx(fonts.Bold, title, titleSize, 1).X;
+        Raylib.DrawTextEx(fonts.Bold, title, new Vector2(x + (panelWidth - titleWidth) / 2, y + rowHeight * 0.3f), titleSize, 1, new Color(255, 214, 90, 255));
+        var mouse = Raylib.GetMousePosition();
+        Choice? chosen = null;
+        for (var i = 0; i < items.Count; i++)
+        {
+            var row = new Rectangle(x + 24, y + rowHeight * (1.3f + i), panelWidth - 48, rowHeight * 0.84f);
+            var over = Raylib.CheckCollisionPointRec(mouse, row);
+            Raylib.DrawRectangleRounded(row, 0.3f, 8, over ? new Color(255, 170, 60, 255) : new Color(62, 82, 140, 255));
+            var size = rowHeight * 0.42f;
+            var w = Raylib.MeasureTextEx(fonts.Regular, items[i].Label, size, 1).X;
+            Raylib.DrawTextEx(fonts.Regular, items[i].Label, new Vector2(row.X + (row.Width - w) / 2, row.Y + (row.Height - size) / 2), size, 1, Color.White);
+            if (over && Raylib.IsMouseButtonReleased(MouseButton.Left)) chosen = items[i].Action;
+        }
+        return chosen;
+    }
+}

@@ -1,0 +1,67 @@
+using System.Numerics;
+using Raylib_cs;
+using Rubblequake.Platform.Input;
+
+namespace Rubblequake.Desktop;
+
+/// <summary>
+/// Reads mouse, keyboard and touch into the engine's input snapshot. Positions are turned to the
+/// engine's convention (origin bottom left, y up). The first touch, when there is one, is the
+/// primary pointer; otherwise the left mouse button is.
+/// </summary>
+internal sealed class InputReader
+{
+    private static readonly (Key Key, KeyboardKey Raylib)[] Keys = BuildKeyMap();
+    private readonly InputSnapshot _snapshot = new();
+
+    public InputSnapshot Read(int screenHeight)
+    {
+        _snapshot.Clear();
+        var touches = Raylib.GetTouchPointCount();
+        for (var i = 0; i < touches; i++)
+        {
+            var p = Raylib.GetTouchPosition(i);
+            _snapshot.Fingers[Raylib.GetTouchPointId(i)] = new Vector2(p.X, screenHeight - p.Y);
+        }
+        var mouse = Raylib.GetMousePosition();
+        _snapshot.PointerPosition = new Vector2(mouse.X, screenHeight - mouse.Y);
+        for (var b = 0; b < 3; b++)
+        {
+            var button = b switch { 0 => MouseButton.Left, 1 => MouseButton.Right, _ => MouseButton.Middle };
+            _snapshot.ButtonsHeld[b] = Raylib.IsMouseButtonDown(button);
+            _snapshot.ButtonsPressed[b] = Raylib.IsMouseButtonPressed(button);
+        }
+        if (touches > 0)
+        {
+            var first = Raylib.GetTouchPosition(0);
+            _snapshot.PointerPosition = new Vector2(first.X, screenHeight - first.Y);
+            _snapshot.ButtonsHeld[0] = true;
+        }
+        foreach (var (key, raylib) in Keys)
+        {
+            if (Raylib.IsKeyDown(raylib)) _snapshot.KeysHeld.Add(key);
+            if (Raylib.IsKeyPressed(raylib)) _snapshot.Pressed.Add(key);
+        }
+        var typed = new System.Text.StringBuilder();
+        for (var c = Raylib.GetCharPressed(); c != 0; c = Raylib.GetCharPressed()) typed.Append(char.ConvertFromUtf32(c));
+        _snapshot.Typed = typed.ToString();
+        return _snapshot;
+    }
+
+    private static (Key, KeyboardKey)[] BuildKeyMap()
+    {
+        var map = new List<(Key, KeyboardKey)>();
+        for (var k = Key.A; k <= Key.Z; k++) map.Add((k, KeyboardKey.A + (k - Key.A)));
+        for (var k = Key.Digit0; k <= Key.Digit9; k++) map.Add((k, KeyboardKey.Zero + (k - Key.Digit0)));
+        for (var k = Key.F1; k <= Key.F12; k++) map.Add((k, KeyboardKey.F1 + (k - Key.F1)));
+        map.AddRange([
+            (Key.Space, KeyboardKey.Space), (Key.Enter, KeyboardKey.Enter), (Key.Escape, KeyboardKey.Escape),
+            (Key.Tab, KeyboardKey.Tab), (Key.Backspace, KeyboardKey.Backspace),
+            (Key.Left, KeyboardKey.Left), (Key.Right, KeyboardKey.Right), (Key.Up, KeyboardKey.Up), (Key.Down, KeyboardKey.Down),
+            (Key.LeftShift, KeyboardKey.LeftShift), (Key.RightShift, KeyboardKey.RightShift),
+            (Key.LeftControl, KeyboardKey.LeftControl), (Key.RightControl, KeyboardKey.RightControl),
+            (Key.LeftAlt, KeyboardKey.LeftAlt), (Key.RightAlt, KeyboardKey.RightAlt),
+        ]);
+        return [.. map];
+    }
+}

@@ -1,0 +1,312 @@
+using System.Numerics;
+using Raylib_cs;
+using Rubblequake.Platform.Core;
+using Rubblequake.Platform.Effects;
+using Rubblequake.Platform.Rendering;
+using PlatformMaterial = Rubblequake.Platform.Rendering.Material;
+using PlatformMesh = Rubblequake.Platform.Rendering.Mesh;
+
+namespace Rubblequake.Desktop;
+
+/// <summary>
+/// Draws the world through the main camera. The game's world is left-handed and OpenGL's is
+/// right-handed, so the view matrix mirrors Z: the picture comes out the same as a left-handed
+/// camera sees it, with +X on the right, and front faces turn clockwise on screen (culled as such).
+/// Order: opaque meshes, merged static boxes, instanced loose pieces, then lines, 3D text,
+/// particles and transparent meshes without depth writes.
+/// </summary>
+internal sealed unsafe class WorldRenderer : IDisposable
+{
+    private const int CullFront = 0;
+    private const int CullBack = 1;
+
+    private readonly LitShader _shader = new();
+    private readonly GpuMeshCache _meshes = new();
+    private readonly TextureLibrary _textures;
+    private readonly FontSet _fonts;
+    private readonly Dictionary<string, (Texture2D Texture, int LastFrame)> _textTextures = new(StringComparer.Ordinal);
+    private readonly Dictionary<Rgba, List<Matrix4x4>> _instances = [];
+    private readonly List<MovingPiece> _pieces = [];
+    private readonly List<MeshRenderer> _transparent = [];
+    private readonly List<string> _stale = [];
+    private Matrix4x4[] _instanceArray = new Matrix4x4[256];
+    private int _frame;
+
+    public WorldRenderer(TextureLibrary textures, FontSet fonts)
+    {
+        _textures = textures;
+        _fonts = fonts;
+    }
+
+    public bool ShaderReady => _shader.IsValid;
+    public int DrawCalls { get; private set; }
+
+    /// <summary>Where the main camera's eye was drawn from this frame (with any kick).</summary>
+    public Vector3 Eye { get; private set; }
+
+    public void Draw(Engine engine, int width, int height)
+    {
+        DrawCalls = 0;
+        var registry = RenderRegistry.Of(engine);
+        var camera = registry.MainCamera;
+        if (camera == null)
+        {
+            Raylib.ClearBackground(new Color(24, 26, 34, 255));
+            return;
+        }
+        var cc = camera.ClearColour;
+        Raylib.ClearBackground(new Color(cc.R, cc.G, cc.B, (byte)255));
+
+        Eye = camera.Transform.Position + camera.KickOffset;
+        var rotation = camera.Transform.Rotation;
+        var view = Matrix4x4.CreateTranslation(-Eye) * Matrix4x4.CreateFromQuaternion(Quaternion.Inverse(rotation)) * Matrix4x4.CreateScale(1, 1, -1);
+        var projection = Perspective(camera.FieldOfView, width / (float)Math.Max(1, height), camera.Near, camera.Far);
+
+        Raylib.BeginMode3D(new Camera3D(Vector3.Zero, Vector3.UnitZ, Vector3.UnitY, 60, CameraProjection.Perspective));
+        Rlgl.SetMatrixProjection(projection);
+        Rlgl.SetMatrixModelView(Matrix4x4.Transpose(view));
+        Rlgl.SetCullFace(CullFront);
+        _shader.SetScene(registry.LightingFor(camera.GameObject.Scene), Eye);
+
+        DrawMeshes(registry);
+        DrawMergedBoxes(registry);
+        DrawSkinned(registry);
+        DrawMovingPieces(registry);
+
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.DisableBackfaceCulling();
+        var camRight = Vector3.Transform(Vector3.UnitX, rotation);
+        var camUp = Vector3.Transform(Vector3.UnitY, rotation);
+        DrawLines(registry);
+        DrawTexts(registry, camRight, camUp);
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.DisableDepthMask();
+        DrawParticles(registry, camRight, camUp);
+        DrawTransparent();
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableDepthMask();
+        Rlgl.EnableBackfaceCulling();
+        Rlgl.SetCullFace(CullBack);
+        Raylib.EndMode3D();
+
+        _meshes.EndFrame();
+        SweepTextTextures();
+        _frame++;
+    }
+
+    /// <summary>OpenGL's perspective projection (depth -1..1), in raylib's matrix layout.</summary>
+    private static Matrix4x4 Perspective(float fovDegrees, float aspect, float near, float far)
+    {
+        var f = 1f / MathF.Tan(fovDegrees * MathF.PI / 360f);
+        return new Matrix4x4(
+            f / aspect, 0, 0, 0,
+            0, f, 0, 0,
+            0, 0, (far + near) / (near - far), 2 * far * near / (near - far),
+            0, 0, -1, 0);
+    }
+
+    private void DrawMesh(PlatformMesh mesh, PlatformMaterial material, Matrix4x4 world)
+    {
+        if (mesh.VertexCount == 0) return;
+        var gpu = _meshes.Get(mesh);
+        Raylib.DrawMesh(gpu, _shader.Prepare(false, material, _textures.Get(material.Texture)), Matrix4x4.Transpose(world));
+        DrawCalls++;
+    }
+
+    private void DrawMeshes(RenderRegistry registry)
+    {
+        _transparent.Clear();
+        foreach (var r in registry.Meshes)
+        {
+            if (r.Material.Transparent)
+            {
+                _transparent.Add(r);
+                continue;
+            }
+            if (r.Mesh is { } mesh) DrawMesh(mesh, r.Material, r.Transform.WorldMatrix);
+        }
+    }
+
+    private void DrawTransparent()
+    {
+        foreach (var r in _transparent.OrderByDescending(r => Vector3.DistanceSquared(r.Transform.Position, Eye)))
+            if (r.Mesh is { } mesh) DrawMesh(mesh, r.Material, r.Transform.WorldMatrix);
+    }
+
+    private void DrawMergedBoxes(RenderRegistry registry)
+    {
+        foreach (var r in registry.MergedBoxes)
+        {
+            r.Refresh();
+            var world = r.Transform.WorldMatrix;
+            for (var region = 0; region < r.RegionCount; region++)
+                foreach (var mesh in r.MeshesOf(region)) DrawMesh(mesh, r.Material, world);
+        }
+    }
+
+    private void DrawSkinned(RenderRegistry registry)
+    {
+        foreach (var r in registry.SkinnedMeshes)
+            if (r.Baked is { } mesh) DrawMesh(mesh, r.Material, r.Transform.WorldMatrix);
+    }
+
+    private void DrawMovingPieces(RenderRegistry registry)
+    {
+        var cube = PrimitiveMeshes.Get(PrimitiveKind.Cube);
+        foreach (var r in registry.MovingPieces)
+        {
+            if (r.Source == null) continue;
+            _pieces.Clear();
+            r.Source.CollectPieces(_pieces);
+            if (_pieces.Count == 0) continue;
+            foreach (var list in _instances.Values) list.Clear();
+            foreach (var p in _pieces)
+            {
+                if (!_instances.TryGetValue(p.Colour, out var list)) _instances[p.Colour] = list = [];
+                list.Add(Matrix4x4.Transpose(p.World));
+            }
+            var gpu = _meshes.Get(cube);
+            foreach (var (colour, list) in _instances)
+            {
+                if (list.Count == 0) continue;
+                if (_instanceArray.Length < list.Count) _instanceArray = new Matrix4x4[list.Count * 2];
+                list.CopyTo(_instanceArray);
+                var tinted = r.Material.Clone();
+                tinted.Colour = Multiply(r.Material.Colour, colour);
+                Raylib.DrawMeshInstanced(gpu, _shader.Prepare(true, tinted, _textures.Get(r.Material.Texture)), _instanceArray, list.Count);
+                DrawCalls++;
+            }
+        }
+    }
+
+    private static Rgba Multiply(Rgba a, Rgba b) =>
+        new((byte)(a.R * b.R / 255), (byte)(a.G * b.G / 255), (byte)(a.B * b.B / 255), (byte)(a.A * b.A / 255));
+
+    private void DrawLines(RenderRegistry registry)
+    {
+        Rlgl.SetTexture(_textures.White.Id);
+        Rlgl.Begin(DrawMode.Quads);
+        foreach (var line in registry.Lines)
+        {
+            var n = line.PositionCount;
+            if (n < 2) continue;
+            Vector3 prevLeft = default, prevRight = default;
+            Rgba prevColour = default;
+            for (var i = 0; i < n; i++)
+            {
+                var p = line.WorldPoint(i);
+                var along = line.WorldPoint(Math.Min(n - 1, i + 1)) - line.WorldPoint(Math.Max(0, i - 1));
+                var side = Vector3.Cross(along, Eye - p);
+                side = side.LengthSquared() < 1e-12f ? Vector3.UnitY : Vector3.Normalize(side);
+                var half = side * (line.WidthAt(i) * 0.5f);
+                var colour = Multiply(line.ColourAt(i), line.Material.Colour);
+                var left = p - half;
+                var right = p + half;
+                if (i > 0)
+                {
+                    Vertex(prevLeft, prevColour, 0, 0);
+                    Vertex(left, colour, 1, 0);
+                    Vertex(right, colour, 1, 1);
+                    Vertex(prevRight, prevColour, 0, 1);
+                }
+                prevLeft = left;
+                prevRight = right;
+                prevColour = colour;
+            }
+        }
+        Rlgl.End();
+        Rlgl.SetTexture(0);
+    }
+
+    private void DrawTexts(RenderRegistry registry, Vector3 camRight, Vector3 camUp)
+    {
+        foreach (var t in registry.Texts)
+        {
+            if (string.IsNullOrEmpty(t.Text)) continue;
+            var texture = TextTexture(t.Text);
+            var height = t.Size;
+            var width = height * texture.Width / Math.Max(1, texture.Height);
+            var right = (t.FaceCamera ? camRight : t.Transform.Right) * (width * 0.5f);
+            var up = (t.FaceCamera ? camUp : t.Transform.Up) * (height * 0.5f);
+            var c = t.Transform.Position;
+            Rlgl.SetTexture(texture.Id);
+            Rlgl.Begin(DrawMode.Quads);
+            Vertex(c - right + up, t.Colour, 0, 0);
+            Vertex(c - right - up, t.Colour, 0, 1);
+            Vertex(c + right - up, t.Colour, 1, 1);
+            Vertex(c + right + up, t.Colour, 1, 0);
+            Rlgl.End();
+            Rlgl.SetTexture(0);
+        }
+    }
+
+    private Texture2D TextTexture(string text)
+    {
+        if (_textTextures.TryGetValue(text, out var cached))
+        {
+            _textTextures[text] = (cached.Texture, _frame);
+            return cached.Texture;
+        }
+        var image = Raylib.ImageTextEx(_fonts.Bold, text, 64, 2, Color.White);
+        var texture = Raylib.LoadTextureFromImage(image);
+        Raylib.UnloadImage(image);
+        Raylib.SetTextureFilter(texture, TextureFilter.Bilinear);
+        _textTextures[text] = (texture, _frame);
+        return texture;
+    }
+
+    private void SweepTextTextures()
+    {
+        _stale.Clear();
+        foreach (var (text, entry) in _textTextures)
+            if (entry.LastFrame < _frame - 2) _stale.Add(text);
+        foreach (var text in _stale)
+        {
+            Raylib.UnloadTexture(_textTextures[text].Texture);
+            _textTextures.Remove(text);
+        }
+    }
+
+    private void DrawParticles(RenderRegistry registry, Vector3 camRight, Vector3 camUp)
+    {
+        var glow = _textures.Get("glow");
+        foreach (var effect in registry.Particles)
+        {
+            if (effect.ParticleCount == 0) continue;
+            Rlgl.DrawRenderBatchActive();
+            Rlgl.SetBlendMode(effect.Additive ? BlendMode.Additive : BlendMode.Alpha);
+            Rlgl.SetTexture(glow.Id);
+            Rlgl.Begin(DrawMode.Quads);
+            foreach (ref readonly var p in effect.Particles)
+            {
+                var s = effect.SizeAt(p) * 0.5f;
+                var colour = effect.ColourAt(p);
+                var r = camRight * s;
+                var u = camUp * s;
+                Vertex(p.Position - r + u, colour, 0, 0);
+                Vertex(p.Position - r - u, colour, 0, 1);
+                Vertex(p.Position + r - u, colour, 1, 1);
+                Vertex(p.Position + r + u, colour, 1, 0);
+            }
+            Rlgl.End();
+            Rlgl.DrawRenderBatchActive();
+            Rlgl.SetTexture(0);
+            Rlgl.SetBlendMode(BlendMode.Alpha);
+        }
+    }
+
+    private static void Vertex(Vector3 p, Rgba c, float u, float v)
+    {
+        Rlgl.Color4ub(c.R, c.G, c.B, c.A);
+        Rlgl.TexCoord2f(u, v);
+        Rlgl.Vertex3f(p.X, p.Y, p.Z);
+    }
+
+    public void Dispose()
+    {
+        _meshes.Dispose();
+        foreach (var (texture, _) in _textTextures.Values) Raylib.UnloadTexture(texture);
+        _textTextures.Clear();
+        _shader.Dispose();
+    }
+}
