@@ -16,6 +16,7 @@ namespace Rubblequake.Platform.Ui;
 public sealed class UiRect : Component
 {
     private Vector2 _anchoredPosition;
+    private Vector2 _animationOffset;
     private Vector2 _anchorReference;
     private Vector2 _written;
     private bool _laidOut;
@@ -36,6 +37,19 @@ public sealed class UiRect : Component
         {
             AdoptTransformMove();
             _anchoredPosition = value;
+            if (_laidOut) WritePosition();
+        }
+    }
+
+    /// <summary>An offset an animator lays over the layout; it never becomes part of the anchored position.</summary>
+    public Vector2 AnimationOffset
+    {
+        get => _animationOffset;
+        internal set
+        {
+            if (_animationOffset == value) return;
+            AdoptTransformMove();
+            _animationOffset = value;
             if (_laidOut) WritePosition();
         }
     }
@@ -78,7 +92,7 @@ public sealed class UiRect : Component
 
     private void WritePosition()
     {
-        var target = _anchorReference + _anchoredPosition;
+        var target = _anchorReference + _anchoredPosition + _animationOffset;
         var local = Transform.LocalPosition;
         if (local.X != target.X || local.Y != target.Y) Transform.LocalPosition = new Vector3(target, local.Z);
         var written = Transform.LocalPosition;

@@ -1,0 +1,7 @@
+namespace Rubblequake.Platform.Animation;
+
+public enum AnimatorParameterKind
+{
+    Bool,
+    Trigger,
+}
