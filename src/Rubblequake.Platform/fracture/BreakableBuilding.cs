@@ -1,0 +1,514 @@
+using System.Numerics;
+using Rubblequake.Platform.Core;
+using Rubblequake.Platform.Physics;
+using Rubblequake.Platform.Rendering;
+
+namespace Rubblequake.Platform.Fracture;
+
+/// <summary>
+/// A building of breakable chunks in a scene. When it first becomes live it makes one child object
+/// per chunk with a static box collider (so tags, fires and behaviours can sit on chunks, and triggers
+/// and rays meet them); standing chunks have no hooks and cost nothing per frame. Damage and blasts
+/// break chunks at once and whatever lost the world becomes loose pieces right away: an island that
+/// holds together is one body of its chunks' boxes, a broken chunk a small body of its own. A debris
+/// budget keeps the number of simulated pieces bounded: the oldest settle into kinematic rubble or
+/// vanish, a few per step.
+/// </summary>
+public sealed class BreakableBuilding : Behaviour, IBoxRegionSource, IMovingPieceSource
+{
+    private FractureModel? _model;
+    private GameObject? _chunkRoot;
+    private GameObject? _copiedChunkRoot;
+    private GameObject?[] _chunkObjects = [];
+    private BoxCollider?[] _colliders = [];
+    private LoosePiece?[] _pieceOf = [];
+    private Rgba[] _colours = [];
+    private int[] _regionOf = [];
+    private int[] _regionStart = [];
+    private int[] _regionChunks = [];
+    private int[] _regionVersion = [];
+    private IslandList _islands = new();
+    private List<LoosePiece> _live = [];
+    private List<LoosePiece> _rubble = [];
+    private List<(LoosePiece Piece, Vector3 Point)> _pendingSplits = [];
+    private List<LoosePiece> _damagedPieces = [];
+    private List<int> _scratch = [];
+    private List<ConnectivityCluster> _clusters = [];
+    private int[] _componentStamp = [];
+    private int _stamp;
+    private long _serial;
+    private bool _changed;
+
+    /// <summary>The chunks to build. Either this or <see cref="Spec"/> is set in the scene data.</summary>
+    public Blueprint? Blueprint { get; set; }
+
+    /// <summary>A building kind and its parameters, as named in the level data.</summary>
+    public BuildingSpec? Spec { get; set; }
+
+    /// <summary>How far apart two faces may be and still bond, in building units.</summary>
+    public float BondTolerance { get; set; } = 0.01f;
+
+    /// <summary>Edge of the cubes the building is cut into for drawing; a change rebuilds only its region's mesh.</summary>
+    public float RegionSize { get; set; } = 4f;
+
+    /// <summary>A loose piece splits when a contact's impulse exceeds this many newton-seconds per kilogram of the piece.</summary>
+    public float SplitImpulsePerKilogram { get; set; } = 3f;
+
+    /// <summary>Bonds within this distance of a hard hit break.</summary>
+    public float SplitRadius { get; set; } = 1f;
+
+    public int MaxLivePieces { get; set; } = 150;
+    public int MaxRubblePieces { get; set; } = 300;
+
+    /// <summary>How many pieces may settle or vanish per physics step, so that removals never come in one heap.</summary>
+    public int RetirePerStep { get; set; } = 6;
+
+    /// <summary>When off, retired pieces vanish instead of settling into rubble.</summary>
+    public bool SettleRubble { get; set; } = true;
+
+    public int ChunkLayer { get; set; }
+    public string? ChunkTag { get; set; }
+
+    public FractureModel? Model => _model;
+    public ConnectivityCluster? Cluster { get; private set; }
+    public float Integrity => _model?.Integrity ?? 100f;
+    public int ChunkCount => _model?.ChunkCount ?? 0;
+
+    /// <summary>Pieces still simulated, oldest first.</summary>
+    public IReadOnlyList<LoosePiece> LivePieces => _live;
+
+    /// <summary>Pieces that settled into kinematic rubble, oldest first.</summary>
+    public IReadOnlyList<LoosePiece> Rubble => _rubble;
+
+    /// <summary>The scene object of a chunk, or null once it vanished.</summary>
+    public GameObject? ChunkObject(int chunk) => _chunkObjects[chunk];
+
+    public LoosePiece? PieceOf(int chunk) => _pieceOf[chunk];
+
+    protected override void Created()
+    {
+        var blueprint = Blueprint ?? (Spec != null ? BuildingKinds.Create(GameObject.Name, Spec) : null)
+            ?? throw new InvalidOperationException($"Breakable building \"{GameObject.Name}\" has neither a blueprint nor a building spec.");
+        Blueprint = blueprint;
+        _model = new FractureModel(blueprint, BondTolerance);
+        Cluster = _clusters.Count > 0 ? _clusters[0] : GameObject.GetComponent<ConnectivityCluster>() ?? GameObject.AddComponent<ConnectivityCluster>();
+        Cluster.Building ??= this;
+        SpawnChunks(blueprint);
+        BuildRegions(blueprint);
+        if (_model.HasPendingBreaks) ResolveNow();
+    }
+
+    protected override void Activated() => FractureRegistry.Of(Engine).Buildings.Add(this);
+
+    protected override void Deactivated() => FractureRegistry.Of(Engine).Buildings.Remove(this);
+
+    private void SpawnChunks(Blueprint blueprint)
+    {
+        var n = blueprint.Count;
+        _chunkObjects = new GameObject?[n];
+        _colliders = new BoxCollider?[n];
+        _pieceOf = new LoosePiece?[n];
+        _colours = new Rgba[n];
+        _componentStamp = new int[n];
+        _chunkRoot = GameObject.CreateChild("Chunks");
+        var tag = ChunkTag;
+        for (var i = 0; i < n; i++)
+        {
+            var chunk = blueprint.Chunks[i];
+            var go = new GameObject(GameObject.Scene, "Chunk", _chunkRoot.Transform) { Layer = ChunkLayer };
+            if (tag != null) go.Tag = tag;
+            go.Transform.SetLocal(chunk.Center, chunk.Rotation, Vector3.One);
+            var index = i;
+            go.AddComponent<BuildingChunk>(c => { c.Building = this; c.Index = index; });
+            _colliders[i] = go.AddComponent<BoxCollider>(c => c.Size = chunk.HalfSize * 2f);
+            _chunkObjects[i] = go;
+            var colour = blueprint.Materials[chunk.Material].Color;
+            // A little shade per chunk so that a wall of one material still shows its bricks.
+            var shade = 0.88f + 0.12f * (((uint)i * 2654435761u) >> 24) / 255f;
+            _colours[i] = new Rgba(colour.R, colour.G, colour.B, colour.A).Shade(shade);
+        }
+    }
+
+    private void BuildRegions(Blueprint blueprint)
+    {
+        var n = blueprint.Count;
+        var size = RegionSize > 0 && float.IsFinite(RegionSize) ? RegionSize : 4f;
+        var ids = new Dictionary<(int, int, int), int>();
+        _regionOf = new int[n];
+        var counts = new List<int>();
+        for (var i = 0; i < n; i++)
+        {
+            var c = blueprint.Chunks[i].Center / size;
+            var key = ((int)MathF.Floor(c.X), (int)MathF.Floor(c.Y), (int)MathF.Floor(c.Z));
+            if (!ids.TryGetValue(key, out var region))
+            {
+                region = ids.Count;
+                ids[key] = region;
+                counts.Add(0);
+            }
+            _regionOf[i] = region;
+            counts[region]++;
+        }
+        _regionStart = new int[counts.Count + 1];
+        for (var r = 0; r < counts.Count; r++) _regionStart[r + 1] = _regionStart[r] + counts[r];
+        _regionChunks = new int[n];
+        var fill = new int[counts.Count];
+        for (var i = 0; i < n; i++) _regionChunks[_regionStart[_regionOf[i]] + fill[_regionOf[i]]++] = i;
+        _regionVersion = new int[counts.Count];
+    }
+
+    /// <summary>
+    /// Damage at a world point: every standing chunk the sphere touches loses <paramref name="amount"/>
+    /// health, and so do the chunks of loose pieces in reach; chunks at zero break. Returns how many broke.
+    /// </summary>
+    public int ApplyDamage(float amount, Vector3 worldPoint, float radius)
+    {
+        if (_model == null || !(amount > 0) || !(radius >= 0) || !float.IsFinite(radius)) return 0;
+        var broke = _model.ApplyDamage(amount, Transform.InverseTransformPoint(worldPoint), radius / Scale);
+        broke += DamagePieces(amount, worldPoint, radius, breakAll: false);
+        ResolveNow();
+        return broke;
+    }
+
+    /// <summary>Breaks every chunk in a world sphere, standing or loose. Returns how many broke.</summary>
+    public int BreakInSphere(Vector3 worldPoint, float radius)
+    {
+        if (_model == null || !(radius >= 0) || !float.IsFinite(radius)) return 0;
+        var broke = _model.BreakInSphere(Transform.InverseTransformPoint(worldPoint), radius / Scale);
+        broke += DamagePieces(float.PositiveInfinity, worldPoint, radius, breakAll: true);
+        ResolveNow();
+        return broke;
+    }
+
+    private float Scale
+    {
+        get
+        {
+            var s = Transform.LossyScale;
+            return MathF.Max(1e-6f, MathF.Max(MathF.Abs(s.X), MathF.Max(MathF.Abs(s.Y), MathF.Abs(s.Z))));
+        }
+    }
+
+    private int DamagePieces(float amount, Vector3 worldPoint, float radius, bool breakAll)
+    {
+        if (_model == null) return 0;
+        var broke = 0;
+        _damagedPieces.Clear();
+        foreach (var list in (ReadOnlySpan<List<LoosePiece>>)[_live, _rubble])
+            foreach (var piece in list)
+            {
+                if (!piece.MayReach(worldPoint, radius)) continue;
+                var hit = false;
+                foreach (var c in piece.Chunks)
+                {
+                    if (_model.Broken[c] || !ChunkTouches(c, worldPoint, radius)) continue;
+                    _model.Health[c] -= amount;
+                    if (!breakAll && _model.Health[c] > 0) continue;
+                    _model.BreakChunk(c);
+                    broke++;
+                    hit = true;
+                }
+                if (hit && piece.Chunks.Count > 1) _damagedPieces.Add(piece);
+            }
+        foreach (var piece in _damagedPieces) SplitByBonds(piece);
+        return broke;
+    }
+
+    private bool ChunkTouches(int chunk, Vector3 worldPoint, float radius)
+    {
+        var go = _chunkObjects[chunk];
+        if (go == null || _model == null) return false;
+        var box = _model.Blueprint.Chunks[chunk];
+        var local = go.Transform.InverseTransformPoint(worldPoint);
+        var closest = Vector3.Clamp(local, -box.HalfSize, box.HalfSize);
+        var r = radius / Scale;
+        return Vector3.DistanceSquared(closest, local) <= r * r;
+    }
+
+    /// <summary>Makes the loose pieces for everything that came loose since the last resolve.</summary>
+    private void ResolveNow()
+    {
+        if (_model == null) return;
+        _islands.Clear();
+        if (!_model.Resolve(_islands)) return;
+        for (var i = 0; i < _islands.Count; i++)
+        {
+            var island = _islands[i];
+            foreach (var c in island) _regionVersion[_regionOf[c]]++;
+            _scratch.Clear();
+            foreach (var c in island) _scratch.Add(c);
+            MakePiece(_scratch, Vector3.Zero, Vector3.Zero, Vector3.Zero);
+        }
+        _changed = true;
+    }
+
+    /// <summary>
+    /// Gathers chunks under a new body. Colliders leave the world while their object changes parent
+    /// and rejoin as the body's shapes; the chunk objects themselves stay active, so what sits on them lives on.
+    /// </summary>
+    private LoosePiece? MakePiece(List<int> chunks, Vector3 velocity, Vector3 angularVelocity, Vector3 spinCentre)
+    {
+        if (_model == null || chunks.Count == 0) return null;
+        var blueprint = _model.Blueprint;
+        var scale = Scale;
+        var mass = 0f;
+        var centre = Vector3.Zero;
+        foreach (var c in chunks)
+        {
+            var go = _chunkObjects[c];
+            if (go == null) continue;
+            var m = blueprint.MaterialOf(c).Density * blueprint.Chunks[c].Volume * scale * scale * scale;
+            mass += m;
+            centre += go.Transform.Position * m;
+        }
+        if (!(mass > 0)) return null;
+        centre /= mass;
+        var pieceObject = new GameObject(GameObject.Scene, GameObject.Name + " piece") { Layer = ChunkLayer };
+        pieceObject.Transform.SetPositionAndRotation(centre, Transform.Rotation);
+        var reach = 0f;
+        var kept = new List<int>(chunks.Count);
+        foreach (var c in chunks)
+        {
+            var go = _chunkObjects[c];
+            if (go == null) continue;
+            var collider = _colliders[c]!;
+            collider.Enabled = false;
+            go.Transform.SetParent(pieceObject.Transform, keepWorldPose: true);
+            var box = blueprint.Chunks[c];
+            reach = MathF.Max(reach, Vector3.Distance(go.Transform.Position, centre) + box.HalfSize.Length() * scale);
+            kept.Add(c);
+        }
+        var body = pieceObject.AddComponent<Rigidbody>(b =>
+        {
+            b.Mass = mass;
+            b.Velocity = velocity + Vector3.Cross(angularVelocity, centre - spinCentre);
+            b.AngularVelocity = angularVelocity;
+        });
+        var piece = pieceObject.AddComponent<LoosePiece>(p =>
+        {
+            p.Building = this;
+            p.Body = body;
+            p.Chunks = kept;
+            p.Mass = mass;
+            p.Reach = reach;
+            p.Serial = ++_serial;
+        });
+        foreach (var c in kept)
+        {
+            _pieceOf[c] = piece;
+            _colliders[c]!.Enabled = true;
+        }
+        _live.Add(piece);
+        return piece;
+    }
+
+    internal void PieceHit(LoosePiece piece, float impulsePerKilogram, Vector3 point)
+    {
+        if (impulsePerKilogram < SplitImpulsePerKilogram) return;
+        foreach (var pending in _pendingSplits)
+            if (pending.Piece == piece) return;
+        // Contacts arrive while the world hands out its events; bodies change at the next step.
+        _pendingSplits.Add((piece, point));
+    }
+
+    /// <summary>A hard hit: the bonds between the piece's chunks near the point break and the piece falls apart along them.</summary>
+    internal void SplitAt(LoosePiece piece, Vector3 worldPoint)
+    {
+        if (_model == null || piece.GameObject.IsDestroyed) return;
+        var graph = _model.Graph;
+        var any = false;
+        foreach (var c in piece.Chunks)
+        {
+            if (!ChunkTouches(c, worldPoint, SplitRadius)) continue;
+            for (var i = graph.Offsets[c]; i < graph.Offsets[c + 1]; i++)
+            {
+                if (!graph.BondAlive[graph.BondOf[i]] || _pieceOf[graph.Neighbors[i]] != piece) continue;
+                graph.BreakBond(graph.BondOf[i]);
+                any = true;
+            }
+        }
+        if (!any)
+        {
+            // The hit landed between chunks: break the bonds of the chunk nearest to it.
+            var nearest = piece.Chunks.MinBy(c => _chunkObjects[c] is { } go ? Vector3.DistanceSquared(go.Transform.Position, worldPoint) : float.MaxValue);
+            for (var i = graph.Offsets[nearest]; i < graph.Offsets[nearest + 1]; i++)
+                if (_pieceOf[graph.Neighbors[i]] == piece) graph.BreakBond(graph.BondOf[i]);
+        }
+        SplitByBonds(piece);
+    }
+
+    /// <summary>Splits a piece into the groups its remaining bonds hold together; the largest keeps the body.</summary>
+    private void SplitByBonds(LoosePiece piece)
+    {
+        if (_model == null || piece.GameObject.IsDestroyed || piece.Chunks.Count < 2) return;
+        var graph = _model.Graph;
+        var groups = new List<List<int>>();
+        _stamp++;
+        foreach (var start in piece.Chunks)
+        {
+            if (_componentStamp[start] == _stamp) continue;
+            var group = new List<int> { start };
+            _componentStamp[start] = _stamp;
+            for (var k = 0; k < group.Count; k++)
+            {
+                var c = group[k];
+                for (var i = graph.Offsets[c]; i < graph.Offsets[c + 1]; i++)
+                {
+                    var nb = graph.Neighbors[i];
+                    if (!graph.BondAlive[graph.BondOf[i]] || _pieceOf[nb] != piece || _componentStamp[nb] == _stamp) continue;
+                    _componentStamp[nb] = _stamp;
+                    group.Add(nb);
+                }
+            }
+            groups.Add(group);
+        }
+        if (groups.Count < 2) return;
+        groups.Sort((a, b) => b.Count.CompareTo(a.Count));
+        var body = piece.Body;
+        var velocity = body?.Velocity ?? Vector3.Zero;
+        var spin = body?.AngularVelocity ?? Vector3.Zero;
+        var spinCentre = piece.Transform.Position;
+        for (var g = 1; g < groups.Count; g++)
+        {
+            var made = MakePiece(groups[g], velocity, spin, spinCentre);
+            if (made != null && piece.IsSettled) Settle(made);
+        }
+        piece.Chunks = groups[0];
+        var blueprint = _model.Blueprint;
+        var scale = Scale;
+        piece.Mass = groups[0].Sum(c => blueprint.MaterialOf(c).Density * blueprint.Chunks[c].Volume * scale * scale * scale);
+        if (body != null) body.Mass = piece.Mass;
+    }
+
+    protected override void PhysicsStep()
+    {
+        if (_pendingSplits.Count > 0)
+        {
+            var splits = _pendingSplits.ToArray();
+            _pendingSplits.Clear();
+            foreach (var (piece, point) in splits) SplitAt(piece, point);
+        }
+        RetireSome();
+        if (!_changed) return;
+        _changed = false;
+        foreach (var cluster in _clusters.ToArray()) cluster.RaiseChanged();
+    }
+
+    internal void Watch(ConnectivityCluster cluster)
+    {
+        if (!_clusters.Contains(cluster)) _clusters.Add(cluster);
+    }
+
+    internal void Unwatch(ConnectivityCluster cluster) => _clusters.Remove(cluster);
+
+    /// <summary>True while pieces are waiting to settle or vanish.</summary>
+    public bool IsOverBudget => _live.Count > MaxLivePieces || _rubble.Count > MaxRubblePieces;
+
+    private void RetireSome()
+    {
+        var budget = Math.Max(1, RetirePerStep);
+        while (budget > 0 && _live.Count > MaxLivePieces)
+        {
+            var oldest = _live[0];
+            _live.RemoveAt(0);
+            if (SettleRubble && MaxRubblePieces > 0) Settle(oldest);
+            else Vanish(oldest);
+            budget--;
+        }
+        while (budget > 0 && _rubble.Count > MaxRubblePieces)
+        {
+            var oldest = _rubble[0];
+            _rubble.RemoveAt(0);
+            Vanish(oldest);
+            budget--;
+        }
+    }
+
+    private void Settle(LoosePiece piece)
+    {
+        _live.Remove(piece);
+        piece.IsSettled = true;
+        if (piece.Body != null)
+        {
+            piece.Body.Velocity = Vector3.Zero;
+            piece.Body.AngularVelocity = Vector3.Zero;
+            piece.Body.IsKinematic = true;
+        }
+        _rubble.Add(piece);
+    }
+
+    private void Vanish(LoosePiece piece)
+    {
+        foreach (var c in piece.Chunks)
+        {
+            _chunkObjects[c] = null;
+            _colliders[c] = null;
+            _pieceOf[c] = null;
+        }
+        piece.Chunks = [];
+        Engine.Destroy(piece.GameObject);
+    }
+
+    public int RegionCount => _regionVersion.Length;
+
+    public int RegionVersion(int region) => _regionVersion[region];
+
+    /// <summary>The standing chunks of a region, in the building's own space, for the merged mesh of outward faces.</summary>
+    public void CollectBoxes(int region, List<BoxInstance> into)
+    {
+        if (_model == null) return;
+        var chunks = _model.Blueprint.Chunks;
+        for (var i = _regionStart[region]; i < _regionStart[region + 1]; i++)
+        {
+            var c = _regionChunks[i];
+            if (!_model.Connectivity.IsStanding(c)) continue;
+            var box = chunks[c];
+            into.Add(new BoxInstance(box.Center, box.HalfSize, box.Rotation, _colours[c]));
+        }
+    }
+
+    /// <summary>Every chunk of the loose pieces and the rubble, in world space, for instanced drawing.</summary>
+    public void CollectPieces(List<MovingPiece> into)
+    {
+        if (_model == null) return;
+        var scale = Scale;
+        foreach (var list in (ReadOnlySpan<List<LoosePiece>>)[_live, _rubble])
+            foreach (var piece in list)
+                foreach (var c in piece.Chunks)
+                {
+                    var go = _chunkObjects[c];
+                    if (go == null) continue;
+                    into.Add(new MovingPiece(go.Transform.Position, go.Transform.Rotation, _model.Blueprint.Chunks[c].HalfSize * scale, _colours[c]));
+                }
+    }
+
+    protected internal override void ResetForCopy()
+    {
+        base.ResetForCopy();
+        // A copy builds its own chunks; the copied chunk objects of a live template are dropped after the copy.
+        _copiedChunkRoot = _chunkRoot;
+        _model = null;
+        _chunkRoot = null;
+        _chunkObjects = [];
+        _colliders = [];
+        _pieceOf = [];
+        Cluster = null;
+        _changed = false;
+        _serial = 0;
+        _live = [];
+        _rubble = [];
+        _pendingSplits = [];
+        _damagedPieces = [];
+        _scratch = [];
+        _islands = new IslandList();
+        _clusters = [];
+    }
+
+    protected internal override void AfterCopy(CopyMap map)
+    {
+        if (_copiedChunkRoot == null) return;
+        var duplicate = map.Remap(_copiedChunkRoot);
+        _copiedChunkRoot = null;
+        if (duplicate != null && duplicate.Scene == GameObject.Scene && !ReferenceEquals(duplicate, _chunkRoot)) Engine.DestroyImmediate(duplicate);
+    }
+}

@@ -1,0 +1,64 @@
+using System.Numerics;
+using Rubblequake.Platform.Core;
+using Rubblequake.Platform.Physics;
+
+namespace Rubblequake.Platform.Fracture;
+
+/// <summary>
+/// A blast at this object's position: every chunk of every breakable building within
+/// <see cref="Radius"/> breaks, and every dynamic body in reach is pushed outward, hardest at the centre.
+/// </summary>
+public sealed class FractureBomb : Behaviour
+{
+    private readonly List<Collider> _hits = [];
+    private readonly HashSet<Rigidbody> _pushed = [];
+
+    public float Radius { get; set; } = 3f;
+
+    /// <summary>Speed given to a body at the centre, in metres per second; it falls off linearly to 0 at the radius.</summary>
+    public float PushSpeed { get; set; } = 8f;
+
+    /// <summary>Layers whose bodies the blast pushes.</summary>
+    public int PushLayers { get; set; } = PhysicsWorld.AllLayers;
+
+    public int Explosions { get; private set; }
+
+    /// <summary>Explodes after <paramref name="delay"/> seconds; 0 or less blasts now, inside this call.</summary>
+    public void Explode(float delay)
+    {
+        if (delay > 0)
+        {
+            Schedule(Detonate, delay);
+            return;
+        }
+        Detonate();
+    }
+
+    public void Detonate()
+    {
+        var centre = Transform.Position;
+        var radius = Radius;
+        if (!(radius > 0) || !float.IsFinite(radius)) return;
+        Explosions++;
+        foreach (var building in FractureRegistry.Of(Engine).Buildings.ToArray())
+            if (building.GameObject.Scene == GameObject.Scene) building.BreakInSphere(centre, radius);
+        Push(centre, radius);
+    }
+
+    private void Push(Vector3 centre, float radius)
+    {
+        _hits.Clear();
+        _pushed.Clear();
+        GameObject.Scene.Physics.OverlapSphere(centre, radius, _hits, PushLayers);
+        foreach (var collider in _hits)
+        {
+            var body = collider.AttachedRigidbody;
+            if (body == null || body.IsKinematic || !_pushed.Add(body)) continue;
+            var away = body.Position - centre;
+            var distance = away.Length();
+            var direction = distance > 1e-4f ? away / distance : Vector3.UnitY;
+            var falloff = Math.Clamp(1f - distance / radius, 0f, 1f);
+            body.AddImpulse(direction * (PushSpeed * falloff * body.Mass));
+        }
+    }
+}

@@ -1,0 +1,236 @@
+using System.Numerics;
+using Rubblequake.Platform.Core;
+using Rubblequake.Platform.Fracture;
+using Rubblequake.Platform.Physics;
+
+namespace Rubblequake.Platform.Tests.Fracture;
+
+public sealed class BreakableBuildingTests
+{
+    [Fact]
+    public void Standing_chunks_are_static_colliders_that_rays_meet_and_cost_no_frame_hooks()
+    {
+        var stage = new FractureStage();
+        var hooksBefore = stage.Engine.EveryFrameCount;
+        var blueprint = new Blueprint();
+        BlueprintShapes.Wall(blueprint, Vector3.Zero, 0, 4, 2, 0.5f, new Vector2(1, 0.5f), BondPattern.Running, ChunkMaterials.Brick);
+        var building = stage.Building(blueprint);
+        stage.Step();
+
+        Assert.Equal(hooksBefore, stage.Engine.EveryFrameCount);
+        for (var c = 0; c < building.ChunkCount; c++)
+        {
+            var collider = building.ChunkObject(c)!.GetComponent<BoxCollider>()!;
+            Assert.True(collider.InWorld);
+            Assert.Null(collider.AttachedRigidbody);
+        }
+        Assert.True(stage.Scene.Physics.Raycast(new Vector3(0, 1, -5), Vector3.UnitZ, out var hit));
+        var chunk = hit.Collider.GameObject.GetComponent<BuildingChunk>();
+        Assert.NotNull(chunk);
+        Assert.Same(building, chunk.Building);
+        Assert.Equal(100f, building.Cluster!.Integrity);
+    }
+
+    [Fact]
+    public void Cutting_a_column_makes_the_part_above_one_falling_body_and_leaves_the_foot_standing()
+    {
+        var stage = new FractureStage();
+        var building = stage.Building(FractureStage.Column(6));
+        stage.Step();
+
+        building.ApplyDamage(1000f, new Vector3(0, 2.5f, 0), 0.2f);
+
+        var top = building.PieceOf(3)!;
+        Assert.Same(top, building.PieceOf(4));
+        Assert.Same(top, building.PieceOf(5));
+        Assert.Equal([3, 4, 5], top.Chunks.Order());
+        Assert.False(top.Body!.IsKinematic);
+        Assert.Same(top.Body, building.ChunkObject(4)!.GetComponent<BoxCollider>()!.AttachedRigidbody);
+        Assert.NotNull(building.PieceOf(2));
+        Assert.Null(building.PieceOf(0));
+        Assert.Null(building.PieceOf(1));
+        Assert.Equal(100f * 2 / 6, building.Integrity, 4);
+
+        top.Body.AddImpulse(new Vector3(4f * top.Mass, 0, 0));
+        stage.StepSeconds(0.3f);
+        Assert.True(building.ChunkObject(5)!.Transform.Position.X > 0.5f);
+        Assert.Null(building.ChunkObject(1)!.GetComponent<BoxCollider>()!.AttachedRigidbody);
+        Assert.Equal(new Vector3(0, 1.5f, 0), building.ChunkObject(1)!.Transform.Position);
+    }
+
+    [Fact]
+    public void Damage_to_a_loose_piece_breaks_it_further()
+    {
+        var stage = new FractureStage();
+        var building = stage.Building(FractureStage.Column(6), b => b.Transform.Position = new Vector3(0, 10, 0));
+        stage.Step();
+        building.ApplyDamage(1000f, new Vector3(0, 10.5f, 0), 0.2f);
+        var piece = building.PieceOf(3)!;
+        Assert.Equal(5, piece.Chunks.Count);
+
+        building.ApplyDamage(1000f, building.ChunkObject(3)!.Transform.Position, 0.2f);
+
+        Assert.NotSame(building.PieceOf(1), building.PieceOf(3));
+        Assert.NotSame(building.PieceOf(3), building.PieceOf(4));
+        Assert.Same(building.PieceOf(4), building.PieceOf(5));
+        Assert.Equal([1, 2], building.PieceOf(1)!.Chunks.Order());
+    }
+
+    [Fact]
+    public void The_change_event_fires_once_per_step_with_changes_and_not_otherwise()
+    {
+        var stage = new FractureStage();
+        var blueprint = new Blueprint();
+        BlueprintShapes.Wall(blueprint, Vector3.Zero, 0, 6, 3, 0.5f, new Vector2(1, 1), BondPattern.Stack, ChunkMaterials.Brick);
+        var building = stage.Building(blueprint);
+        stage.Step();
+        var seen = new List<(float Integrity, int Pieces)>();
+        building.Cluster!.Changed += c => seen.Add((c.Integrity, building.LivePieces.Count));
+        // A cluster set up later on another object, as a level rig does, hears the same changes.
+        var heardElsewhere = 0;
+        stage.Scene.CreateObject("meter").AddComponent<ConnectivityCluster>(c => c.Building = building).Changed += _ => heardElsewhere++;
+
+        building.ApplyDamage(1000f, new Vector3(-2.5f, 2.5f, 0), 0.3f);
+        building.ApplyDamage(1000f, new Vector3(2.5f, 2.5f, 0), 0.3f);
+        Assert.Empty(seen);
+        stage.Step();
+        Assert.Equal([(100f * 16 / 18, 2)], seen);
+
+        stage.Step(5);
+        building.ApplyDamage(1f, new Vector3(0, 1.5f, 0), 0.3f);
+        stage.Step(5);
+        Assert.Single(seen);
+
+        building.ApplyDamage(1000f, new Vector3(0.5f, 1.5f, 0), 0.3f);
+        stage.Step(3);
+        Assert.Equal(2, seen.Count);
+        Assert.Equal(2, heardElsewhere);
+    }
+
+    [Fact]
+    public void A_bomb_with_no_delay_breaks_its_radius_at_once_and_a_delayed_one_waits()
+    {
+        var stage = new FractureStage();
+        var blueprint = new Blueprint();
+        BlueprintShapes.Wall(blueprint, Vector3.Zero, 0, 8, 4, 0.5f, new Vector2(1, 1), BondPattern.Stack, ChunkMaterials.Steel);
+        var building = stage.Building(blueprint);
+        var bombObject = stage.Scene.CreateObject("bomb");
+        bombObject.Transform.Position = new Vector3(-2, 1, -0.5f);
+        var bomb = bombObject.AddComponent<FractureBomb>(b => b.Radius = 1.2f);
+        stage.Step();
+        var inReach = Enumerable.Range(0, blueprint.Count)
+            .Where(c => blueprint.Chunks[c].TouchesSphere(new Vector3(-2, 1, -0.5f), 1.2f)).ToArray();
+        Assert.NotEmpty(inReach);
+
+        bomb.Explode(0);
+
+        Assert.All(inReach, c => Assert.True(building.Model!.Broken[c]));
+        Assert.All(inReach, c => Assert.NotNull(building.PieceOf(c)));
+        Assert.Equal(inReach.Length, Enumerable.Range(0, blueprint.Count).Count(c => building.Model!.Broken[c]));
+
+        bombObject.Transform.Position = new Vector3(2.5f, 1, -0.5f);
+        bomb.Explode(1f);
+        stage.StepSeconds(0.9f);
+        Assert.Equal(inReach.Length, Enumerable.Range(0, blueprint.Count).Count(c => building.Model!.Broken[c]));
+        stage.StepSeconds(0.2f);
+        Assert.True(Enumerable.Range(0, blueprint.Count).Count(c => building.Model!.Broken[c]) > inReach.Length);
+    }
+
+    [Fact]
+    public void A_bomb_pushes_loose_bodies_outward()
+    {
+        var stage = new FractureStage();
+        var building = stage.Building(FractureStage.Column(3));
+        var bombObject = stage.Scene.CreateObject("bomb");
+        bombObject.Transform.Position = new Vector3(-1.5f, 1.5f, 0);
+        var bomb = bombObject.AddComponent<FractureBomb>(b => { b.Radius = 2.2f; b.PushSpeed = 10f; });
+        stage.Step();
+
+        bomb.Explode(0);
+        stage.Step(3);
+
+        var pushed = building.PieceOf(1)!.Body!;
+        Assert.True(pushed.Velocity.X > 1f, $"velocity {pushed.Velocity}");
+    }
+
+    public static TheoryData<float, bool> Drops => new() { { 0.3f, false }, { 6f, true } };
+
+    [Theory]
+    [MemberData(nameof(Drops))]
+    public void A_loose_slab_that_lands_hard_splits_and_one_set_down_gently_does_not(float dropHeight, bool splits)
+    {
+        // A slab of 4 x 4 tiles held up at one edge by a column of 0.3 m blocks; breaking the block it
+        // hangs on lets it drop flat in one piece.
+        var stage = new FractureStage();
+        var blueprint = new Blueprint();
+        var segments = (int)MathF.Round(dropHeight / 0.3f) + 3;
+        BlueprintShapes.Column(blueprint, new Vector3(2.25f, 0, 0), new Vector2(0.5f, 0.5f), segments * 0.3f, segments, ChunkMaterials.Concrete);
+        var firstTile = blueprint.Count;
+        BlueprintShapes.Slab(blueprint, new Vector3(0, dropHeight, 0), 0, new Vector2(4, 4), 0.3f, 4, 4, ChunkMaterials.Concrete);
+        var building = stage.Building(blueprint);
+        stage.Step();
+
+        building.ApplyDamage(1000f, new Vector3(2.45f, dropHeight + 0.15f, 0), 0.02f);
+        var slab = building.PieceOf(firstTile)!;
+        Assert.Equal(16, slab.Chunks.Count);
+        stage.StepSeconds(2.5f);
+
+        var pieces = Enumerable.Range(firstTile, 16).Select(building.PieceOf).Distinct().Count();
+        Assert.Equal(splits, pieces > 1);
+    }
+
+    [Fact]
+    public void The_debris_budget_holds_under_a_stream_of_damage()
+    {
+        var stage = new FractureStage();
+        var blueprint = new Blueprint();
+        BlueprintShapes.Wall(blueprint, Vector3.Zero, 0, 12, 6, 0.5f, new Vector2(0.5f, 0.5f), BondPattern.Running, ChunkMaterials.Glass);
+        var building = stage.Building(blueprint, b => { b.MaxLivePieces = 12; b.MaxRubblePieces = 20; b.RetirePerStep = 1; });
+        stage.Step();
+        var mostLive = 0;
+
+        for (var frame = 0; frame < 240; frame++)
+        {
+            var x = -6f + 12f * (frame % 120) / 120f;
+            var y = 1f + 4f * (frame / 120);
+            building.ApplyDamage(50f, new Vector3(x, y, 0), 0.7f);
+            var before = building.LivePieces.Count + building.Rubble.Count;
+            mostLive = Math.Max(mostLive, building.LivePieces.Count);
+            stage.Step();
+            // Removals are spread: one step settles or clears at most its share.
+            Assert.True(before - (building.LivePieces.Count + building.Rubble.Count) <= building.RetirePerStep);
+        }
+        stage.Step(200);
+
+        Assert.True(mostLive > building.MaxLivePieces, "the stream should have pushed past the cap");
+        Assert.True(building.LivePieces.Count <= building.MaxLivePieces);
+        Assert.True(building.Rubble.Count <= building.MaxRubblePieces);
+        Assert.All(building.Rubble, p => Assert.True(p.Body!.IsKinematic));
+        var vanished = Enumerable.Range(0, blueprint.Count).Count(c => building.ChunkObject(c) == null);
+        Assert.True(vanished > 0);
+        Assert.Equal(building.LivePieces.Count + building.Rubble.Count, stage.Scene.Objects.Count(o => o.GetComponent<LoosePiece>() != null));
+    }
+
+    [Fact]
+    public void A_copy_of_a_template_builds_its_own_chunks_and_cluster()
+    {
+        var stage = new FractureStage();
+        var template = stage.Scene.CreateObject("template");
+        template.SetActive(false);
+        template.AddComponent<BreakableBuilding>(b => b.Spec = new BuildingSpec("column", new Dictionary<string, string> { ["segments"] = "4", ["height"] = "4" }));
+
+        var copy = stage.Engine.Copy(template, null, new Vector3(5, 0, 0));
+        copy.SetActive(true);
+        stage.Step();
+
+        var cluster = copy.GetComponentInChildren<ConnectivityCluster>();
+        Assert.NotNull(cluster);
+        var building = copy.GetComponent<BreakableBuilding>()!;
+        Assert.Equal(4, building.ChunkCount);
+        Assert.Equal(new Vector3(5, 0.5f, 0), building.ChunkObject(0)!.Transform.Position);
+        Assert.Null(template.GetComponent<BreakableBuilding>()!.Model);
+
+        building.ApplyDamage(1000f, new Vector3(5, 1.5f, 0), 0.2f);
+        Assert.Equal(25f, cluster.Integrity);
+    }
+}
