@@ -1,0 +1,143 @@
+using Raylib_cs;
+using Rubblequake.Game.Scenes;
+using Xunit.Abstractions;
+
+namespace Rubblequake.Desktop.Tests;
+
+/// <summary>
+/// Opens the real program under a private Xvfb, lets the showroom run 120 frames, and checks the
+/// screenshot: the window size, a rich picture, the HUD panel's colour inside its rectangle and
+/// brick colours where the building stands.
+/// </summary>
+public class WindowTests(ITestOutputHelper output)
+{
+    private const int Width = 540, Height = 960;
+
+    [Fact]
+    public void The_showroom_draws_the_building_and_the_hud()
+    {
+        using var display = VirtualDisplay.Start();
+        if (display == null)
+        {
+            output.WriteLine("SKIPPED: Xvfb is not on PATH, so the window test cannot run here (CI installs it).");
+            return;
+        }
+        var dir = Directory.CreateTempSubdirectory("rq-window-");
+        var shot = Path.Combine(dir.FullName, "showroom.png");
+        try
+        {
+            var (code, stdout, stderr) = ProgramRun.Run(
+                ["--scene", ShowroomScene.Name, "--frames", "120", "--screenshot", shot, "--size", $"{Width}x{Height}", "--data-dir", dir.FullName],
+                new Dictionary<string, string?> { ["DISPLAY"] = display.Name, ["WAYLAND_DISPLAY"] = null },
+                TimeSpan.FromSeconds(120));
+            output.WriteLine(stdout);
+            output.WriteLine(stderr);
+            Assert.Equal(0, code);
+            // The game's own error lines start with "error: " (native audio libraries add their own noise).
+            Assert.DoesNotContain((stdout + stderr).Split('\n'), line => line.StartsWith("error: ", StringComparison.Ordinal));
+
+            var pixels = Pixels.Load(shot);
+            Assert.Equal((Width, Height), (pixels.Width, pixels.Height));
+            Assert.True(pixels.DistinctColours() > 500, $"only {pixels.DistinctColours()} distinct colours");
+
+            // The score panel spans the top (40 px margins on a 1080-wide reference, 300 high).
+            var panel = ShowroomScene.PanelColour.ToBytes();
+            var (r, g, b, _) = pixels.At(Width / 2, Height - 90);
+            Assert.True(Near(r, g, b, panel.R, panel.G, panel.B, 40), $"panel pixel is {r},{g},{b}");
+
+            // Bricks: red-dominant pixels across the middle of the picture where the building stands.
+            var bricks = pixels.Count(Width / 4, Height * 2 / 5, Width * 3 / 4, Height * 3 / 5, (pr, pg, pb) => pr > pg + 40 && pr > pb + 40);
+            Assert.True(bricks > 5000, $"only {bricks} brick-coloured pixels in the building area");
+
+            // Sky at the top sides, below the panel.
+            var (sr, sg, sb, _) = pixels.At(10, Height - 10 - 330);
+            Assert.True(sb > sr && sb > 150, $"sky pixel is {sr},{sg},{sb}");
+        }
+        finally
+        {
+            dir.Delete(recursive: true);
+        }
+    }
+
+    [Fact]
+    public void Without_a_display_the_program_says_so_and_exits_with_code_2()
+    {
+        var (code, stdout, stderr) = ProgramRun.Run(["--scene", ShowroomScene.Name, "--frames", "1"],
+            new Dictionary<string, string?> { ["DISPLAY"] = null, ["WAYLAND_DISPLAY"] = null }, TimeSpan.FromSeconds(60));
+
+        Assert.Equal(2, code);
+        var lines = stderr.Split('\n', StringSplitOptions.RemoveEmptyEntries);
+        Assert.Single(lines);
+        Assert.Contains("cannot open a window", lines[0], StringComparison.Ordinal);
+        Assert.Equal("", stdout);
+    }
+
+    [Fact]
+    public void A_display_that_does_not_answer_is_reported_before_any_window_is_tried()
+    {
+        var (code, _, stderr) = ProgramRun.Run(["--frames", "1", "--scene", ShowroomScene.Name],
+            new Dictionary<string, string?> { ["DISPLAY"] = ":987", ["WAYLAND_DISPLAY"] = null }, TimeSpan.FromSeconds(60));
+
+        Assert.Equal(2, code);
+        Assert.Contains("\":987\" does not answer", stderr, StringComparison.Ordinal);
+    }
+
+    private static bool Near(int r, int g, int b, int er, int eg, int eb, int tolerance) =>
+        Math.Abs(r - er) <= tolerance && Math.Abs(g - eg) <= tolerance && Math.Abs(b - eb) <= tolerance;
+
+    /// <summary>A PNG read into memory with raylib's image loader (no window needed).</summary>
+    private sealed unsafe class Pixels
+    {
+        private readonly Color[] _colours;
+
+        private Pixels(int width, int height, Color[] colours)
+        {
+            Width = width;
+            Height = height;
+            _colours = colours;
+        }
+
+        public int Width { get; }
+        public int Height { get; }
+
+        public static Pixels Load(string path)
+        {
+            Assert.True(File.Exists(path), $"no screenshot at {path}");
+            var image = Raylib.LoadImage(path);
+            try
+            {
+                Assert.True(image.Width > 0, "the screenshot could not be read as an image");
+                var data = Raylib.LoadImageColors(image);
+                var colours = new Color[image.Width * image.Height];
+                for (var i = 0; i < colours.Length; i++) colours[i] = data[i];
+                Raylib.UnloadImageColors(data);
+                return new Pixels(image.Width, image.Height, colours);
+            }
+            finally
+            {
+                Raylib.UnloadImage(image);
+            }
+        }
+
+        /// <summary>The pixel at x from the left and y from the bottom.</summary>
+        public (int R, int G, int B, int A) At(int x, int yFromBottom)
+        {
+            var c = _colours[(Height - 1 - yFromBottom) * Width + x];
+            return (c.R, c.G, c.B, c.A);
+        }
+
+        public int DistinctColours() => _colours.Select(c => (c.R << 16) | (c.G << 8) | c.B).Distinct().Count();
+
+        public int Count(int x0, int y0, int x1, int y1, Func<int, int, int, bool> match)
+        {
+            var n = 0;
+            for (var y = y0; y < y1; y++)
+                for (var x = x0; x < x1; x++)
+                {
+                    var (r, g, b, _) = At(x, y);
+                    if (match(r, g, b)) n++;
+                }
+            return n;
+        }
+    }
+}
