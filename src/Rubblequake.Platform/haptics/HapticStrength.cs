@@ -1,0 +1,8 @@
+namespace Rubblequake.Platform.Haptics;
+
+public enum HapticStrength
+{
+    Light,
+    Medium,
+    Heavy,
+}
