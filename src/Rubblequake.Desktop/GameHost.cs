@@ -159,6 +159,11 @@ internal sealed class GameHost
             }
             if (last) quit = true;
         }
+        if (_options.Frames != null)
+        {
+            using var self = Process.GetCurrentProcess();
+            log.Info($"Ran {frame} frames; first frame {FirstFrameMilliseconds:F0} ms after start; resident {self.WorkingSet64 / (1024 * 1024)} MB.");
+        }
         (store as IDisposable)?.Dispose();
         return 0;
     }

@@ -1,0 +1,191 @@
+using System.Diagnostics;
+using System.Globalization;
+using System.Numerics;
+using System.Text.RegularExpressions;
+using Raylib_cs;
+using Rubblequake.Desktop;
+using Rubblequake.Platform.Core;
+using Rubblequake.Platform.Diagnostics;
+using Rubblequake.Platform.Input;
+using Rubblequake.Platform.Rendering;
+using Rubblequake.Platform.Scenes;
+using Rubblequake.Platform.Storage;
+using Rubblequake.Platform.Ui;
+
+namespace Rubblequake.Bench;
+
+/// <summary>
+/// Drawing costs on this machine's GL at 1280x720: a 4,000-chunk building merged versus one draw per
+/// chunk, with 500 loose pieces, with 200 UI labels; then the real program in the showroom (first
+/// frame after start, resident memory). Needs a display: run under xvfb-run.
+/// </summary>
+public sealed partial class RenderBench : IBenchSuite
+{
+    private const int Width = 1280, Height = 720, Frames = 90;
+
+    public string Name => "render";
+    public string Description => "frame times of the merged building, instanced pieces and UI labels; showroom start and memory";
+
+    public void Run(BenchTable table)
+    {
+        table.Header("case", "median ms", "p95 ms", "draw calls", "target");
+        if (string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")))
+        {
+            table.Row("no DISPLAY: run under xvfb-run", "-", "-", "-", "-");
+            return;
+        }
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        Raylib.InitWindow(Width, Height, "Rubblequake render bench");
+        try
+        {
+            using var textures = new TextureLibrary();
+            using var fonts = new FontSet();
+            using var world = new WorldRenderer(textures, fonts);
+            var painter = new UiPainter(textures, fonts);
+            var merged = Measure(world, painter, s => Building(s, merged: true), out var mergedCalls);
+            var single = Measure(world, painter, s => Building(s, merged: false), out var singleCalls);
+            var pieces = Measure(world, painter, s => { Building(s, true); Pieces(s, 500); }, out var pieceCalls);
+            var labels = Measure(world, painter, s => { Building(s, true); Labels(s, 200); }, out var labelCalls);
+            table.Row("4,000 chunks merged", merged.Median, merged.P95, mergedCalls, "");
+            table.Row("4,000 chunks, one draw each", single.Median, single.P95, singleCalls, "");
+            table.Row("  ratio one-each / merged", single.Median / merged.Median, "", "", "");
+            table.Row("merged + 500 moving pieces", pieces.Median, pieces.P95, pieceCalls, "< 10 ms");
+            table.Row("merged + 200 UI labels", labels.Median, labels.P95, labelCalls, "");
+        }
+        finally
+        {
+            Raylib.CloseWindow();
+        }
+        Showroom(table);
+    }
+
+    private static (double Median, double P95) Measure(WorldRenderer world, UiPainter painter, Action<Scene> build, out int drawCalls)
+    {
+        var engine = new Engine(new SceneCatalog().Add("bench", build), new MemoryStore(), new CaptureLogSink());
+        engine.SetService(new Screen(Width, Height));
+        ScreenSize.Of(engine).Width = Width;
+        ScreenSize.Of(engine).Height = Height;
+        var ui = UiSystem.For(engine);
+        engine.Scenes.Open("bench");
+        var input = new InputSnapshot();
+        var samples = new List<double>();
+        for (var f = 0; f < Frames + 10; f++)
+        {
+            engine.RunFrame(1f / 60f, input);
+            var start = Stopwatch.GetTimestamp();
+            Raylib.BeginDrawing();
+            world.Draw(engine, Width, Height);
+            painter.Draw(ui, Height);
+            Raylib.EndDrawing();
+            // The first frames upload meshes and build text atlases; time the steady state.
+            if (f >= 10) samples.Add(Stopwatch.GetElapsedTime(start).TotalMilliseconds);
+        }
+        drawCalls = world.DrawCalls;
+        var (median, p95, _) = BenchTable.Percentiles(samples);
+        foreach (var s in engine.Scenes.OpenScenes.ToList()) engine.Scenes.Close(s);
+        return (median, p95);
+    }
+
+    private static void Camera(Scene scene)
+    {
+        var cam = scene.CreateObject("cam");
+        cam.Tag = Rubblequake.Platform.Rendering.Camera.MainCameraTag;
+        cam.Transform.Position = new Vector3(0, 12, -45);
+        cam.Transform.LookAt(new Vector3(0, 8, 0));
+        cam.AddComponent<Rubblequake.Platform.Rendering.Camera>();
+        scene.CreateObject("ground").AddComponent<MeshRenderer>(r => r.Kind = PrimitiveKind.Plane).Transform.LocalScale = new Vector3(10, 1, 10);
+    }
+
+    /// <summary>A 20 x 20 x 10 block of unit chunks in 4 regions.</summary>
+    private static void Building(Scene scene, bool merged)
+    {
+        Camera(scene);
+        var boxes = new BoxRegions();
+        for (var y = 0; y < 20; y++)
+            for (var x = 0; x < 20; x++)
+                for (var z = 0; z < 10; z++)
+                {
+                    var colour = new Rgba((byte)(150 + (x * 7 + y * 3) % 80), 90, 70);
+                    var centre = new Vector3(x - 9.5f, y + 0.5f, z);
+                    if (merged) boxes.Add(y / 5, new BoxInstance(centre, new Vector3(0.5f), colour));
+                    else
+                    {
+                        var chunk = scene.CreateObject("chunk");
+                        chunk.Transform.Position = centre;
+                        chunk.AddComponent<MeshRenderer>(r => r.Material = Rubblequake.Platform.Rendering.Material.Lit(colour));
+                    }
+                }
+        if (merged) scene.CreateObject("building").AddComponent<MergedBoxRenderer>(r => r.Source = boxes);
+    }
+
+    private static void Pieces(Scene scene, int count)
+    {
+        var source = new SpinningPieces(count);
+        var o = scene.CreateObject("pieces");
+        o.AddComponent(source);
+        o.AddComponent<MovingPieceRenderer>(r => r.Source = source);
+    }
+
+    private static void Labels(Scene scene, int count)
+    {
+        var canvas = scene.CreateObject("canvas");
+        canvas.AddComponent<Canvas>();
+        for (var i = 0; i < count; i++)
+        {
+            var label = scene.CreateObject($"label {i}", canvas.Transform);
+            var (col, row) = (i % 10, i / 10);
+            label.AddComponent<UiRect>(r =>
+            {
+                r.Anchor(new Vector2(0, 0));
+                r.Pivot = Vector2.Zero;
+                r.SizeDelta = new Vector2(100, 90);
+                r.AnchoredPosition = new Vector2(col * 108, row * 95);
+            });
+            label.AddComponent<UiText>(t =>
+            {
+                t.Text = $"#{i}";
+                t.FontSize = 36;
+            });
+        }
+    }
+
+    /// <summary>Runs the real program in the showroom and reads its closing line.</summary>
+    private static void Showroom(BenchTable table)
+    {
+        var start = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
+        var data = Directory.CreateTempSubdirectory("rq-bench-");
+        foreach (var a in new[] { Path.Combine(AppContext.BaseDirectory, "Rubblequake.dll"), "--scene", "Showroom", "--frames", "300", "--data-dir", data.FullName })
+            start.ArgumentList.Add(a);
+        using var p = Process.Start(start)!;
+        var errors = p.StandardError.ReadToEndAsync();
+        var output = p.StandardOutput.ReadToEnd();
+        p.WaitForExit();
+        _ = errors.Result;
+        data.Delete(recursive: true);
+        var m = ClosingLine().Match(output);
+        if (!m.Success)
+        {
+            table.Row("showroom: the program gave no closing line", "-", "-", "-", "-");
+            return;
+        }
+        table.Row("showroom first frame after start (ms)", double.Parse(m.Groups[1].Value, CultureInfo.InvariantCulture), "", "", "< 1500 ms");
+        table.Row("showroom resident memory (MB)", double.Parse(m.Groups[2].Value, CultureInfo.InvariantCulture), "", "", "< 300 MB");
+    }
+
+    [GeneratedRegex(@"first frame (\d+) ms after start; resident (\d+) MB")]
+    private static partial Regex ClosingLine();
+
+    private sealed class SpinningPieces(int count) : Behaviour, IMovingPieceSource
+    {
+        public void CollectPieces(List<MovingPiece> into)
+        {
+            var t = (float)Time.Now;
+            for (var i = 0; i < count; i++)
+            {
+                var a = i * 0.37f + t;
+                var pos = new Vector3(MathF.Cos(a) * (12 + i % 7), 2 + i % 17, -6 + MathF.Sin(a) * 4);
+                into.Add(new MovingPiece(pos, Quaternion.CreateFromYawPitchRoll(a, a * 0.5f, 0), new Vector3(0.3f), new Rgba((byte)(120 + i % 100), 110, 90)));
+            }
+        }
+    }
+}
