@@ -1,3 +1,5 @@
+using Rubblequake.Game.Flow;
+using Rubblequake.Game.Scenes.Levels;
 using Rubblequake.Platform.Scenes;
 
 namespace Rubblequake.Game.Scenes;
@@ -8,7 +10,13 @@ public static class GameCatalog
     public static SceneCatalog Create()
     {
         var catalog = new SceneCatalog();
+        catalog.Add(BootScene.Name, LevelCycle.BootIndex, BootScene.Build);
+        foreach (var level in Levels()) catalog.Add(level.Name, level.BuildIndex, scene => LevelRig.Build(scene, level));
         catalog.Add(ShowroomScene.Name, ShowroomScene.Build);
         return catalog;
     }
+
+    private static IEnumerable<LevelDefinition> Levels() =>
+        Enumerable.Range(LevelCycle.FirstLevel, LevelCycle.LevelCount)
+            .Select(i => new LevelDefinition { BuildIndex = i, Name = "Level " + i });
 }

@@ -1,0 +1,204 @@
+using System.Numerics;
+using Rubblequake.Game.Flow;
+using Rubblequake.Game.Turret;
+using Rubblequake.Platform.Animation;
+using Rubblequake.Platform.Core;
+using Rubblequake.Platform.Effects;
+using Rubblequake.Platform.Fracture;
+using Rubblequake.Platform.Physics;
+using Rubblequake.Platform.Rendering;
+using Rubblequake.Platform.Ui;
+
+namespace Rubblequake.Game.Destruction;
+
+/// <summary>
+/// The destruction sphere at the beam's impact point. Every few parts it touches it rolls for a money
+/// pop-up, a fire on the part or a plasma charge; a charged volley sends a plasma ball along each beam,
+/// and the first ball to end its flight blows the sphere's bomb, pays big and shakes the camera.
+/// </summary>
+public sealed class LaserDestSphereControl : Behaviour
+{
+    public const int RingSize = 10;
+    public const int MoneyPerPopup = 25;
+    public const int MoneyPerPlasmaExplosion = 100;
+    public const int PlasmaWrapAt = 20;
+    public const float PlasmaGuardTime = 1f;
+    public const float FireScale = 0.6f;
+
+    public GameObject[] moneyFloating = [];
+    public GameObject[] bigMoneyFloating = [];
+    public GameObject[] fire = [];
+    public GameObject[] explosion = [];
+    public Transform[] plasmaBall = [];
+    public PlasmaControl[] plasmaCtrl = [];
+    public int moneySpawnPerc;
+    public int fireSpawnPerc;
+    public int explosionSpawnPerc;
+    public int amountTrigCheck;
+    public int howMuchPartsInHoleForUpgrade;
+    public MainPlayerControl mainCtrl = null!;
+    public UiImage feverFill = null!;
+    public Animator camShakeAnim = null!;
+    public FractureBomb bombScr = null!;
+    public float timeToExplode;
+    public float laserColorResetTime;
+    public float holeScaleIncr;
+    public ParticleEffect electric = null!;
+    public ParticleEffect charge = null!;
+    public ParticleEffect decharge = null!;
+    public ParticleEffect holeUpgradePs = null!;
+    public UiText feverTimer = null!;
+    public LineRenderer[] laserTrailsOne = [];
+    public LineRenderer[] laserTrailsTwo = [];
+    public LineRenderer[] laserTrailsThree = [];
+    public LineRenderer[] laserTrailsFour = [];
+    public Rgba[] colors = [];
+    public ParticleEffect[] partInPoolPs = [];
+    public Transform holeOutside = null!;
+
+    /// <summary>The building the laser burns: each aiming step that hits it damages it here.</summary>
+    public BreakableBuilding building = null!;
+    public float laserDamage;
+    public float laserDamageRadius;
+
+    internal Transform? lastHittedPart;
+    internal Transform? lastHittedPoint;
+    internal int zahl;
+    internal int triggerCount;
+    internal int nrOne;
+    internal int nrTwo;
+    internal int nrThree;
+    internal int bigMoneyNr;
+    internal int turretNr;
+    internal int plasmaNr;
+    internal int partsInHoleCount;
+    internal readonly Gradient gradient = new();
+    internal float startFeverCount;
+    internal float standardFeverCount;
+    internal float currentHoleScale;
+    internal bool timerOnceStarted;
+    internal bool once;
+
+    protected override void Created()
+    {
+        turretNr = StoredRange.TurretIndex(Store.GetInt(StoredKeys.TurretNr), Log);
+        startFeverCount = Store.GetFloat(StoredKeys.FeverTime);
+        standardFeverCount = startFeverCount;
+    }
+
+    /// <summary>Other trigger volumes (the plasma balls flying through) are not parts of the building.</summary>
+    protected override void TriggerEnter(Collider other)
+    {
+        if (!other.IsTrigger) contact(other.Transform);
+    }
+
+    /// <summary>One part touched the sphere; only every <see cref="amountTrigCheck"/>-th is rolled.</summary>
+    internal void contact(Transform part)
+    {
+        triggerCount++;
+        if (triggerCount < amountTrigCheck) return;
+        triggerCount = 0;
+        lastHittedPart = part;
+        zahl = Random.Range(0, 1000);
+        roll(part);
+    }
+
+    private void roll(Transform part)
+    {
+        if (zahl < moneySpawnPerc)
+        {
+            var popup = moneyFloating[nrOne];
+            popup.SetActive(true);
+            placeAtPointer(popup);
+            nrOne = Ring.Next(nrOne, RingSize);
+            mainCtrl.updateMoney(MoneyPerPopup);
+        }
+        if (zahl < explosionSpawnPerc)
+        {
+            electric.Play();
+            charge.Play();
+            Schedule(explode, timeToExplode);
+        }
+        if (zahl < fireSpawnPerc && nextLiveFire() is { } flame)
+        {
+            flame.SetActive(true);
+            flame.Transform.SetParent(part, keepWorldPose: false);
+            flame.Transform.SetLocal(Vector3.Zero, Quaternion.Identity, new Vector3(FireScale));
+            nrTwo = Ring.Next(nrTwo, RingSize);
+        }
+    }
+
+    /// <summary>A fire burns on its part; one that went with a removed part is skipped, not reused.</summary>
+    private GameObject? nextLiveFire()
+    {
+        for (var tries = 0; tries < fire.Length; tries++)
+        {
+            if (!fire[nrTwo].IsDestroyed) return fire[nrTwo];
+            nrTwo = Ring.Next(nrTwo, RingSize);
+        }
+        return null;
+    }
+
+    /// <summary>Pop-ups live on the screen overlay, where the finger is, not where the part is.</summary>
+    private void placeAtPointer(GameObject popup) =>
+        popup.Transform.Position = new Vector3(Input.PointerPosition, popup.Transform.Position.Z);
+
+    /// <summary>A plasma volley: one ball along each beam of the turret this sphere was loaded with.</summary>
+    public void explode()
+    {
+        decharge.Play();
+        var beams = BeamSets.Of(mainCtrl, turretNr);
+        for (var i = 0; i < beams.Length; i++)
+        {
+            var ball = plasmaBall[plasmaNr];
+            ball.LocalPosition = turretNr is 1 or 2 ? beams[i].Transform.LocalPosition : Vector3.Zero;
+            ball.GameObject.SetActive(true);
+            plasmaNr++;
+        }
+        if (plasmaNr >= PlasmaWrapAt) plasmaNr = 0;
+    }
+
+    /// <summary>A plasma ball ended its flight; at most one explosion counts per second.</summary>
+    public void explodeAfterHit()
+    {
+        if (once) return;
+        Schedule(resetExplo, PlasmaGuardTime);
+
+        var popup = bigMoneyFloating[bigMoneyNr];
+        popup.SetActive(true);
+        placeAtPointer(popup);
+        bigMoneyNr = Ring.Next(bigMoneyNr, RingSize);
+        mainCtrl.updateMoney(MoneyPerPlasmaExplosion);
+
+        bombScr.Explode(0f);
+        camShakeAnim.SetTrigger("Shake");
+
+        var blast = explosion[nrThree];
+        blast.SetActive(true);
+        // Before any contact was rolled, or once the part is gone, the blast shows where the beam works.
+        blast.Transform.Position = lastHittedPart is { IsAttached: true, GameObject.IsDestroyed: false }
+            ? lastHittedPart.Position
+            : Transform.Position;
+        nrThree = Ring.Next(nrThree, RingSize);
+
+        electric.Stop();
+        charge.Stop();
+        Schedule(resetLaserColor, laserColorResetTime);
+        once = true;
+    }
+
+    public void resetExplo() => once = false;
+
+    /// <summary>The laser's own work: it breaks what the sphere covers, once per aiming step that hits.</summary>
+    public void burnAtSphere() => building.ApplyDamage(laserDamage, Transform.Position, laserDamageRadius);
+
+    public void startTimerFever() { }
+
+    public void stopTimerFever() { }
+
+    public void explodeFever() { }
+
+    public void resetLaserColor() { }
+
+    public void moneyFloatingHoleIn(Transform transformPart) { }
+}

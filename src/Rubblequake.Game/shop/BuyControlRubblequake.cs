@@ -1,0 +1,163 @@
+using Rubblequake.Game.Flow;
+using Rubblequake.Game.Turret;
+using Rubblequake.Platform.Core;
+using Rubblequake.Platform.Haptics;
+using Rubblequake.Platform.Ui;
+
+namespace Rubblequake.Game.Shop;
+
+/// <summary>
+/// The shop and flow controller of a level scene, on the object tagged "BuyControl". Its flow actions
+/// start the level, end it early, go on to the next level or play it again; the last two are where
+/// money and upgrade progress are saved.
+/// </summary>
+public sealed class BuyControlRubblequake : Behaviour
+{
+    public const string ObjectTag = "BuyControl";
+    public const float FirstRunBarHeight = 187.5f;
+    public const float SmallestStoredBarHeight = 20f;
+
+    /// <summary>Set when the daily reward panel opened by itself in this run of the game.</summary>
+    public static bool dailyRewardShowed;
+
+    public static int current;
+
+    public MainPlayerControl laserCtrl = null!;
+    public int[] costArray = [];
+    public int[] costLaserNrArray = [];
+    public UiText[] costTxts = [];
+    public UiText[] lvlText = [];
+    public UiText[] colorBoxBarLvlTxtL = [];
+    public UiText[] colorBoxBarLvlTxtR = [];
+    public UiImage[] lvlColorBoxOne = [];
+    public UiImage[] lvlColorBoxTwo = [];
+    public UiImage[] lvlColorBoxThree = [];
+    public GameObject[] turretsPartsOne = [];
+    public GameObject[] turretsPartsTwo = [];
+    public GameObject[] turretsPartsThree = [];
+    public GameObject[] turretsPartsFour = [];
+    public GameObject[] turretLaserObj = [];
+    public GameObject[] keyGreyOuts = [];
+    public GameObject dailyRewardPanel = null!;
+    public GameObject settingsPanel = null!;
+    public GameObject chestTreasurePanel = null!;
+    public GameObject hapticX = null!;
+    public GameObject secondBuyOption = null!;
+    public int dailyRewardActivFromLvl;
+    public int keysAmount;
+    public float energyBarHeightGain;
+    public float energyBarFillRedIncAmt;
+    public float dmgSphereRadiusIncOnBuy;
+    public UiRect energyBar = null!;
+    public Behaviour[] bonisCtrl = [];
+    public bool hapticState;
+
+    internal float currentSizeEnergyBar;
+    internal float feverTime;
+    internal float size;
+    internal int currentCostOne;
+    internal int currentCostTwo;
+    internal int currentCostThree;
+    internal int currentLvlOne = 1;
+    internal int currentLvlTwo = 1;
+    internal int currentLvlThree = 1;
+    internal int lvlColorBoxNrOne;
+    internal int lvlColorBoxNrTwo;
+    internal int lvlColorBoxNrThree;
+    internal int colorBoxBarLvlNrOne = 1;
+    internal int colorBoxBarLvlNrTwo = 1;
+    internal int colorBoxBarLvlNrThree = 1;
+    internal int currentTurrent;
+    internal int levelNr;
+
+    protected override void Created()
+    {
+        size = Store.GetFloat(StoredKeys.EnergyBarHeight);
+        currentSizeEnergyBar = size;
+        if (Store.GetInt(StoredKeys.FirstTime) == 0)
+        {
+            if (currentSizeEnergyBar < SmallestStoredBarHeight)
+            {
+                size = FirstRunBarHeight;
+                currentSizeEnergyBar = FirstRunBarHeight;
+            }
+            setBarHeight(size);
+            Store.SetInt(StoredKeys.FirstTime, 1);
+        }
+        levelNr = Store.GetInt(StoredKeys.LevelNr);
+        activateCurrentTurret();
+        currentSizeEnergyBar = energyBar.SizeDelta.Y;
+        hapticState = Store.GetInt(StoredKeys.Haptic) != 0;
+        initUiContent();
+    }
+
+    private void setBarHeight(float height) => energyBar.SizeDelta = energyBar.SizeDelta with { Y = height };
+
+    /// <summary>Loads the three upgrade lines; the next-level and reset steps store them back.</summary>
+    public void initUiContent()
+    {
+        currentCostOne = Store.GetInt(StoredKeys.CurrentCostOne);
+        currentLvlOne = Store.GetInt(StoredKeys.CurrentLvlOne);
+        if (levelNr >= laserCtrl.feverActivFromLvl)
+        {
+            currentCostTwo = Store.GetInt(StoredKeys.CurrentCostTwo);
+            currentLvlTwo = Store.GetInt(StoredKeys.CurrentLvlTwo);
+        }
+        currentCostThree = Store.GetInt(StoredKeys.CurrentCostThree);
+        currentLvlThree = Store.GetInt(StoredKeys.CurrentLvlThree);
+        lvlColorBoxNrOne = Store.GetInt(StoredKeys.LvlColorBoxNrOne);
+        lvlColorBoxNrTwo = Store.GetInt(StoredKeys.LvlColorBoxNrTwo);
+        lvlColorBoxNrThree = Store.GetInt(StoredKeys.LvlColorBoxNrThree);
+        feverTime = Store.GetFloat(StoredKeys.FeverTime);
+    }
+
+    /// <summary>Shows the mounted turret's model; the turret display fills this in.</summary>
+    public void activateCurrentTurret() { }
+
+    /// <summary>The play button.</summary>
+    public void startGame()
+    {
+        Haptic.Pulse(Engine, HapticStrength.Light);
+        if (levelNr >= dailyRewardActivFromLvl) laserCtrl.dailyRewardBtn.SetBool("Hide", true);
+        laserCtrl.gameStarting();
+    }
+
+    /// <summary>The early-end button, shown at three stars: the level ends now with the grade reached.</summary>
+    public void endLevelAhead()
+    {
+        laserCtrl.energyFill.FillAmount = 0;
+        laserCtrl.levelDone();
+    }
+
+    /// <summary>The next-level button: saves the progress and opens the next level (after the last, the first).</summary>
+    public void nextScene()
+    {
+        Haptic.Pulse(Engine, HapticStrength.Medium);
+        Store.SetInt(StoredKeys.MoneyLaser, laserCtrl.currentMoney);
+        Store.SetInt(StoredKeys.LevelNr, Store.GetInt(StoredKeys.LevelNr) + 1);
+        storeUpgrades();
+        for (var bonus = 1; bonus <= 3; bonus++) Store.SetInt(StoredKeys.Boni(bonus), 0);
+        var next = LevelCycle.After(Scenes.ActiveBuildIndex);
+        Store.SetInt(StoredKeys.SceneNr, next);
+        Scenes.Open(next);
+    }
+
+    /// <summary>Plays the level again with the money of this moment.</summary>
+    public void resetScene()
+    {
+        Haptic.Pulse(Engine, HapticStrength.Light);
+        Store.SetInt(StoredKeys.MoneyLaser, laserCtrl.currentMoney);
+        storeUpgrades();
+        Scenes.Open(Scenes.ActiveBuildIndex);
+    }
+
+    private void storeUpgrades()
+    {
+        Store.SetInt(StoredKeys.CurrentCostOne, currentCostOne);
+        Store.SetInt(StoredKeys.CurrentCostTwo, currentCostTwo);
+        Store.SetInt(StoredKeys.CurrentCostThree, currentCostThree);
+        Store.SetInt(StoredKeys.CurrentLvlOne, currentLvlOne);
+        Store.SetInt(StoredKeys.CurrentLvlTwo, currentLvlTwo);
+        Store.SetInt(StoredKeys.CurrentLvlThree, currentLvlThree);
+    }
+}

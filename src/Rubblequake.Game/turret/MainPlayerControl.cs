@@ -1,0 +1,344 @@
+using System.Globalization;
+using System.Numerics;
+using Rubblequake.Game.Destruction;
+using Rubblequake.Game.Flow;
+using Rubblequake.Game.Progress;
+using Rubblequake.Game.Shop;
+using Rubblequake.Platform.Animation;
+using Rubblequake.Platform.Core;
+using Rubblequake.Platform.Haptics;
+using Rubblequake.Platform.Fracture;
+using Rubblequake.Platform.Input;
+using Rubblequake.Platform.Physics;
+using Rubblequake.Platform.Rendering;
+using Rubblequake.Platform.Scheduling;
+using Rubblequake.Platform.Tweens;
+using Rubblequake.Platform.Ui;
+
+namespace Rubblequake.Game.Turret;
+
+/// <summary>
+/// The player's turret. While the pointer is held it turns toward a dragged aim point, fires the
+/// mounted turret's beams, moves the destruction sphere onto what the beam hits and drains the energy
+/// bar. It also keeps the live money, and starts and ends the level.
+/// </summary>
+public sealed class MainPlayerControl : Behaviour
+{
+    /// <summary>Where the sphere waits while the laser is off: above the building, out of everything.</summary>
+    public static readonly Vector3 SphereParking = new(0, 20, 0);
+
+    /// <summary>The aim point's depth; the turret turns parallel to the line from the origin to the aim point.</summary>
+    public const float AimDepth = 100f;
+
+    public const float AimRayLength = 500f;
+    public const float SphereHitOffset = 0.4f;
+    public const float WarnAtEnergy = 0.3f;
+    public const float ShakeHolderResetTime = 0.8f;
+    public const float EnergyRefillTime = 2f;
+
+    public Transform sphereToVisualize = null!;
+    public Transform camTrs = null!;
+    public Transform camShakeTrs = null!;
+    public Transform camBuyPos = null!;
+    public float maxDistRay;
+    public float shootFreq;
+    public float fillRedAmt;
+    public float fillRedFreq;
+    public float rotSpeed;
+    public float camTweenTime;
+    public float mouseScrollSpeed;
+    public float startEnergy;
+    public float minigunShootFreq;
+    public float canonShootFreq;
+    public UiImage energyFill = null!;
+    public Animator kaufbarAnim = null!;
+    public Animator playBtnAnim = null!;
+    public Animator laserBounceAnim = null!;
+    public Animator dailyRewardBtn = null!;
+    public Animator settingBtn = null!;
+    public Animator skillsBtns = null!;
+    public Animator keyPanel = null!;
+    public UiText moneyText = null!;
+    public UiText currentLevelTxt = null!;
+    public UiText airstrikeAmtTxt = null!;
+    public UiText nukeAmtTxt = null!;
+    public int currentMoney;
+    public int feverActivFromLvl;
+    public int skillActivFromLvl;
+    public BuyControlRubblequake buyCtrl = null!;
+    public LaserDestSphereControl laserDestCtrl = null!;
+    public FractureBomb nukeBombScr = null!;
+    public GameObject[] laserOne = [];
+    public GameObject[] laserTwo = [];
+    public GameObject[] laserThree = [];
+    public GameObject[] laserFour = [];
+    public GameObject backFireSpreeder = null!;
+    public GameObject nextBtn = null!;
+    public GameObject failScreen = null!;
+    public GameObject victoryEffectScreen = null!;
+    public GameObject moneyAnzeige = null!;
+    public GameObject feverKreis = null!;
+    public GameObject damageBar = null!;
+    public GameObject warnOutOfEnergy = null!;
+    public GameObject helikopter = null!;
+    public GameObject nukeGreyOut = null!;
+    public GameObject airstrikeGreyOut = null!;
+    public GameObject nuke = null!;
+    public GameObject nukeBomb = null!;
+    public GameObject airstrike = null!;
+    public NextMapControl nextMapCtrl = null!;
+    public Rgba[] colors = [];
+    public Camera cam = null!;
+    public bool minigun;
+    public bool canon;
+    public GameObject[] bulletPool = [];
+    public GameObject[] canonPool = [];
+    public Transform[] shootPointsBullet = [];
+    public int bulletPointNr;
+    public Transform shootPointGen = null!;
+    public GameObject lineObj = null!;
+    public int enoughDmgNr;
+    public int turretNr;
+    public RaycastHit hit;
+
+    internal bool energyEmpty;
+    internal bool buyModus = true;
+    internal bool startFeverOnce;
+    internal bool camReseted;
+    internal bool onceAirstrike;
+    internal bool onceNuke;
+    internal Vector3 mouseWorldPosition;
+    internal int levelNr;
+    internal int airstrikeAmt;
+    internal int nukeAmt;
+    internal Platform.Rendering.Ray ray;
+
+    private bool levelEnded;
+
+    internal bool IsLevelOver => levelEnded;
+
+    protected override void Created()
+    {
+        if (Store.GetInt(StoredKeys.OnceInit) == 0)
+        {
+            Store.SetInt(StoredKeys.MoneyLaser, currentMoney);
+            Store.SetFloat(StoredKeys.FillRedFreq, startEnergy);
+            Store.SetFloat(StoredKeys.FeverTime, 8f);
+            Store.SetInt(StoredKeys.Haptic, 1);
+            Store.SetInt(StoredKeys.OnceInit, 1);
+        }
+
+        levelNr = Store.GetInt(StoredKeys.LevelNr);
+        currentLevelTxt.Text = "Level " + (levelNr + 1).ToString(CultureInfo.InvariantCulture);
+
+        fillRedFreq = Store.GetFloat(StoredKeys.FillRedFreq);
+        currentMoney = Store.GetInt(StoredKeys.MoneyLaser);
+        turretNr = StoredRange.TurretIndex(Store.GetInt(StoredKeys.TurretNr), Log);
+        drawMoney();
+
+        if (!minigun && !canon) buyCtrl.activateCurrentTurret();
+
+        airstrikeAmt = Store.GetInt(StoredKeys.Airstrike);
+        if (airstrikeAmt == 0) airstrikeGreyOut.SetActive(true);
+        nukeAmt = Store.GetInt(StoredKeys.Nuke);
+        if (nukeAmt == 0) nukeGreyOut.SetActive(true);
+        airstrikeAmtTxt.Text = airstrikeAmt.ToString(CultureInfo.InvariantCulture);
+        nukeAmtTxt.Text = nukeAmt.ToString(CultureInfo.InvariantCulture);
+    }
+
+    protected override void EveryFrame()
+    {
+        if (Input.GetKeyDown(Key.A))
+        {
+            energyFill.FillAmount = 0;
+            enoughDmgNr = 3;
+        }
+        if (buyModus) return;
+
+        if (Input.PrimaryDown && !energyEmpty) pressed();
+        if (Input.PrimaryUp && !energyEmpty) released();
+    }
+
+    private void pressed()
+    {
+        if (minigun)
+        {
+            StartRoutine(rotate);
+            return;
+        }
+        if (canon)
+        {
+            lineObj.SetActive(true);
+            StartRoutine(rotate);
+            StartRoutine(canonShoot);
+            return;
+        }
+        if (!startFeverOnce && levelNr >= feverActivFromLvl)
+        {
+            laserDestCtrl.startTimerFever();
+            startFeverOnce = true;
+        }
+        switchBeams(true);
+        StartRoutine(ressourceBlockHarvest);
+        StartRoutine(fillred);
+        if (turretNr == 1)
+        {
+            backFireSpreeder.SetActive(true);
+            laserBounceAnim.SetBool("BackBounce", true);
+        }
+    }
+
+    private void released()
+    {
+        if (minigun)
+        {
+            StopRoutine(nameof(rotate));
+            return;
+        }
+        if (canon)
+        {
+            lineObj.SetActive(false);
+            StopRoutine(nameof(rotate));
+            StopRoutine(nameof(canonShoot));
+            return;
+        }
+        if (startFeverOnce && levelNr >= feverActivFromLvl)
+        {
+            laserDestCtrl.stopTimerFever();
+            startFeverOnce = false;
+        }
+        switchBeams(false);
+        StopRoutine(nameof(ressourceBlockHarvest));
+        StopRoutine(nameof(fillred));
+        if (turretNr == 1)
+        {
+            backFireSpreeder.SetActive(false);
+            laserBounceAnim.SetBool("BackBounce", false);
+        }
+        sphereToVisualize.Position = SphereParking;
+    }
+
+    /// <summary>The beams of the mounted turret; none for an index outside 0..3.</summary>
+    internal GameObject[] currentBeams() => BeamSets.For(turretNr, laserOne, laserTwo, laserThree, laserFour);
+
+    private void switchBeams(bool on)
+    {
+        foreach (var beam in currentBeams()) beam.SetActive(on);
+    }
+
+    /// <summary>Laser aiming: one step per <see cref="shootFreq"/> seconds while the pointer is held.</summary>
+    internal IEnumerable<Wait> ressourceBlockHarvest()
+    {
+        while (true)
+        {
+            mouseWorldPosition.X += Input.GetAxis("Mouse X") * mouseScrollSpeed;
+            mouseWorldPosition.Y += Input.GetAxis("Mouse Y") * mouseScrollSpeed;
+            mouseWorldPosition.Z = AimDepth;
+
+            var aim = Transform.LookRotation(mouseWorldPosition, Vector3.UnitY);
+            var t = Math.Clamp(rotSpeed * Time.DeltaTime, 0f, 1f);
+            Transform.Rotation = Quaternion.Lerp(Transform.Rotation, aim, t);
+
+            sphereToVisualize.Position = mouseWorldPosition;
+
+            var world = GameObject.Scene.Physics;
+            if (world.Raycast(Transform.Position, Transform.Forward, out hit, AimRayLength))
+            {
+                sphereToVisualize.Position = hit.Point + SphereHitOffset * sphereToVisualize.Forward;
+                if (buyCtrl.hapticState) Haptic.Pulse(Engine, HapticStrength.Light);
+                laserDestCtrl.burnAtSphere();
+            }
+            yield return Wait.Seconds(shootFreq);
+        }
+    }
+
+    /// <summary>Energy drain: one step now and one per <see cref="fillRedFreq"/> seconds while firing.</summary>
+    internal IEnumerable<Wait> fillred()
+    {
+        while (true)
+        {
+            energyFill.FillAmount = energyFill.FillAmount - fillRedAmt;
+            if (energyFill.FillAmount <= WarnAtEnergy && !warnOutOfEnergy.ActiveSelf) warnOutOfEnergy.SetActive(true);
+            if (energyFill.FillAmount == 0) levelDone();
+            yield return Wait.Seconds(fillRedFreq);
+        }
+    }
+
+    /// <summary>The minigun's and cannon's turning; those turrets come with their own scenes later.</summary>
+    internal IEnumerable<Wait> rotate()
+    {
+        yield break;
+    }
+
+    internal IEnumerable<Wait> canonShoot()
+    {
+        yield break;
+    }
+
+    public void updateMoney(int amount)
+    {
+        currentMoney = unchecked(currentMoney + amount);
+        drawMoney();
+    }
+
+    internal void drawMoney() => moneyText.Text = currentMoney.ToString(CultureInfo.InvariantCulture) + " $";
+
+    /// <summary>Ends the shop phase and shows the playing interface.</summary>
+    public void gameStarting()
+    {
+        buyModus = false;
+        kaufbarAnim.SetBool("Show", false);
+        playBtnAnim.SetBool("Show", false);
+        settingBtn.SetBool("Show", false);
+        keyPanel.SetBool("Show", false);
+        laserDestCtrl.camShakeAnim.Enabled = false;
+        camShakeTrs.MoveLocalTo(Vector3.Zero, ShakeHolderResetTime);
+        damageBar.SetActive(true);
+        helikopter.SetActive(true);
+        if (levelNr >= skillActivFromLvl) skillsBtns.SetBool("Show", true);
+        if (levelNr >= feverActivFromLvl) feverKreis.SetActive(true);
+    }
+
+    /// <summary>
+    /// Ends the level with the grade the destruction meter reached. It runs once per level: a second
+    /// press of the early-end button would otherwise pay the star reward and the key again.
+    /// </summary>
+    public void levelDone()
+    {
+        if (levelEnded) return;
+        levelEnded = true;
+
+        switchBeams(false);
+        if (enoughDmgNr is >= 1 and <= 3)
+        {
+            nextBtn.SetActive(true);
+            victoryEffectScreen.SetActive(true);
+            nextMapCtrl.showStarsOneAfterOther(enoughDmgNr);
+        }
+        else
+        {
+            failScreen.SetActive(true);
+        }
+        if (levelNr > 2) dailyRewardBtn.SetBool("Hide", false);
+        warnOutOfEnergy.SetActive(false);
+        moneyAnzeige.SetActive(true);
+        laserDestCtrl.stopTimerFever();
+        energyEmpty = true;
+        camTrs.MoveTo(camBuyPos.Position, camTweenTime);
+        camTrs.RotateTo(camBuyPos.Rotation, camTweenTime);
+        energyFill.FillTo(1f, EnergyRefillTime);
+        StopRoutine(nameof(ressourceBlockHarvest));
+        StopRoutine(nameof(fillred));
+        // A finger still held at the end must not keep the minigun or cannon going.
+        StopRoutine(nameof(rotate));
+        StopRoutine(nameof(canonShoot));
+    }
+
+    public void callAirstrike() { }
+
+    public void callNuke() { }
+
+    public void explodeNuke() { }
+
+    public void harvestThisRessource(Transform harvestetObj) => harvestetObj.SetParent(Transform, keepWorldPose: true);
+}
