@@ -1,6 +1,12 @@
 using System.Diagnostics;
 using System.Numerics;
+using Rubblequake.Platform.Core;
+using Rubblequake.Platform.Diagnostics;
 using Rubblequake.Platform.Fracture;
+using Rubblequake.Platform.Input;
+using Rubblequake.Platform.Physics;
+using Rubblequake.Platform.Scenes;
+using Rubblequake.Platform.Storage;
 
 namespace Rubblequake.Bench;
 
@@ -21,6 +27,65 @@ public sealed class FractureBench : IBenchSuite
             foreach (var slice in new[] { false, true })
                 RunConnectivity(table, x, y, z, slice);
         }
+        table.Print(Console.Out);
+        Console.WriteLine();
+        RunSweep(table);
+    }
+
+    /// <summary>
+    /// A level-sized house under a damage sphere that sweeps its front back and forth for 30 simulated
+    /// seconds, the way the beam does; each frame is timed with the damage call and the engine frame.
+    /// </summary>
+    private static void RunSweep(BenchTable table)
+    {
+        // The first breaks run code paths for the first time; a small wall takes that cost before timing.
+        Sweep(new Vector2(6, 4), 1, 60, null);
+        Sweep(new Vector2(20, 12), 6, 30 * 60, table);
+    }
+
+    private static void Sweep(Vector2 footprint, int storeys, int frames, BenchTable? table)
+    {
+        var engine = new Engine(new SceneCatalog(), new MemoryStore(), new CaptureLogSink());
+        var scene = engine.Scenes.CreateScene("sweep");
+        var ground = scene.CreateObject("Ground");
+        ground.Transform.Position = new Vector3(0, -0.5f, 0);
+        ground.AddComponent<BoxCollider>(b => b.Size = new Vector3(300, 1, 300));
+        var blueprint = new Blueprint();
+        BlueprintShapes.House(blueprint, Vector3.Zero, 0, footprint, storeys, 3f, new Vector2(0.7f, 0.35f), 0.35f, 5, ChunkMaterials.Brick, ChunkMaterials.Concrete);
+        var start = Stopwatch.GetTimestamp();
+        var building = scene.CreateObject("house").AddComponent<BreakableBuilding>(b => b.Blueprint = blueprint);
+        var buildMs = Stopwatch.GetElapsedTime(start).TotalMilliseconds;
+        var input = new InputSnapshot();
+        for (var i = 0; i < 30; i++) engine.RunFrame(1f / 60f, input);
+
+        GC.Collect();
+        var baseline = GC.GetTotalMemory(true);
+        var peak = baseline;
+        var steps = new List<double>();
+        var mostBodies = 0;
+        var mostLive = 0;
+        for (var frame = 0; frame < frames; frame++)
+        {
+            // Zig-zag over the front wall: across in 4 s, a little higher each pass.
+            var t = frame / 60f;
+            var pass = (int)(t / 4f);
+            var along = t % 4f / 4f;
+            var x = (pass % 2 == 0 ? along : 1f - along) * footprint.X - footprint.X / 2f;
+            var y = 0.8f + pass * 2.1f % (storeys * 3f - 1f);
+            var timer = Stopwatch.GetTimestamp();
+            building.ApplyDamage(12f, new Vector3(x, y, -footprint.Y / 2f), 1.1f);
+            engine.RunFrame(1f / 60f, input);
+            steps.Add(Stopwatch.GetElapsedTime(timer).TotalMilliseconds);
+            mostBodies = Math.Max(mostBodies, scene.Physics.BodyCount);
+            mostLive = Math.Max(mostLive, building.LivePieces.Count);
+            if (frame % 30 == 0) peak = Math.Max(peak, GC.GetTotalMemory(false));
+        }
+        peak = Math.Max(peak, GC.GetTotalMemory(false));
+        if (table == null) return;
+        var (median, _, p99) = BenchTable.Percentiles(steps);
+        table.Header("building", "chunks", "build ms", "frames", "median step ms", "p99 step ms", "max step ms", "integrity end %", "live pieces max", "world bodies max", "peak managed MB", "resident MB");
+        table.Row($"house {footprint.X}x{footprint.Y}, {storeys} storeys", blueprint.Count, buildMs, frames, median, p99, steps.Max(), building.Integrity, mostLive, mostBodies,
+            peak / (1024.0 * 1024.0), BenchTable.ResidentMegabytes());
     }
 
     private static void RunConnectivity(BenchTable table, int nx, int ny, int nz, bool slice)
