@@ -516,7 +516,7 @@ public sealed class PhysicsWorld : IDisposable
     {
         if (rb.Body is not { } body) return;
         var dt = Scene.Engine.Time.FixedDeltaTime;
-        body.Damping = (Math.Max(0.002f, rb.DampingPerStep(dt, false)), Math.Max(0.005f, rb.DampingPerStep(dt, true)));
+        body.Damping = (rb.DampingPerStep(dt, false), rb.DampingPerStep(dt, true));
     }
 
     internal static void ApplyKeepAwake(JBody body, bool keepAwake) =>
