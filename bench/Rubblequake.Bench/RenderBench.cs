@@ -63,8 +63,6 @@ public sealed partial class RenderBench : IBenchSuite
     {
         var engine = new Engine(new SceneCatalog().Add("bench", build), new MemoryStore(), new CaptureLogSink());
         engine.SetService(new Screen(Width, Height));
-        ScreenSize.Of(engine).Width = Width;
-        ScreenSize.Of(engine).Height = Height;
         var ui = UiSystem.For(engine);
         engine.Scenes.Open("bench");
         var input = new InputSnapshot();

@@ -1,40 +1,43 @@
 using Raylib_cs;
+using Rubblequake.Platform.Audio;
 using Rubblequake.Platform.Core;
 
 namespace Rubblequake.Desktop;
 
 /// <summary>
-/// Opens the audio device for the game. A machine without one keeps running in silence after one
-/// log line; the pause overlay's sound switch sets the master volume.
+/// Opens the sound device and installs the game's audio output on it. A machine without a device
+/// gets the silent backend and one log line; the pause overlay's switch is the output's sound switch.
 /// </summary>
 internal sealed class DesktopAudio : IDisposable
 {
-    private bool _soundOn = true;
+    private readonly RaylibAudioBackend? _backend;
 
-    private DesktopAudio(bool ready) => IsReady = ready;
+    private DesktopAudio(AudioOutput output, RaylibAudioBackend? backend)
+    {
+        Output = output;
+        _backend = backend;
+    }
 
-    public bool IsReady { get; }
+    public AudioOutput Output { get; }
 
     public bool SoundOn
     {
-        get => _soundOn;
-        set
-        {
-            _soundOn = value;
-            if (IsReady) Raylib.SetMasterVolume(value ? 1f : 0f);
-        }
+        get => Output.SoundOn;
+        set => Output.SoundOn = value;
     }
 
     public static DesktopAudio Start(Engine engine)
     {
         Raylib.InitAudioDevice();
-        var ready = Raylib.IsAudioDeviceReady();
-        if (!ready) engine.Log.Info("No audio device could be opened; the game runs without sound.");
-        return new DesktopAudio(ready);
+        if (!Raylib.IsAudioDeviceReady()) return new DesktopAudio(AudioOutput.InstallSilent(engine, "the audio device could not be opened"), null);
+        var backend = new RaylibAudioBackend();
+        return new DesktopAudio(AudioOutput.Install(engine, backend), backend);
     }
 
     public void Dispose()
     {
-        if (IsReady) Raylib.CloseAudioDevice();
+        if (_backend == null) return;
+        _backend.Dispose();
+        Raylib.CloseAudioDevice();
     }
 }

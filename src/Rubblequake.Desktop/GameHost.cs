@@ -3,6 +3,7 @@ using Raylib_cs;
 using Rubblequake.Game.Scenes;
 using Rubblequake.Platform.Core;
 using Rubblequake.Platform.Diagnostics;
+using Rubblequake.Platform.Haptics;
 using Rubblequake.Platform.Rendering;
 using Rubblequake.Platform.Scenes;
 using Rubblequake.Platform.Storage;
@@ -102,8 +103,8 @@ internal sealed class GameHost
         var engine = new Engine(_catalog, store, sink);
         var screen = new Screen(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
         engine.SetService(screen);
-        var screenSize = ScreenSize.Of(engine);
         var ui = UiSystem.For(engine);
+        var haptics = KickHaptics.Install(engine);
 
         using var textures = new TextureLibrary();
         using var fonts = new FontSet();
@@ -123,8 +124,8 @@ internal sealed class GameHost
         {
             var w = Raylib.GetScreenWidth();
             var h = Raylib.GetScreenHeight();
-            screen.Width = screenSize.Width = w;
-            screen.Height = screenSize.Height = h;
+            screen.Width = w;
+            screen.Height = h;
 
             if (Raylib.IsKeyPressed(KeyboardKey.F11)) Raylib.ToggleFullscreen();
             if (Raylib.IsKeyPressed(KeyboardKey.Escape))
@@ -136,6 +137,7 @@ internal sealed class GameHost
             var dt = _options.Frames != null ? FixedFrame : Math.Clamp(Raylib.GetFrameTime(), 0f, 0.1f);
             if (frame == 0) dt = FixedFrame;
             if (!overlay.IsOpen) engine.RunFrame(dt, snapshot);
+            ApplyKick(RenderRegistry.Of(engine).MainCamera, haptics.CurrentKick, h);
 
             Raylib.BeginDrawing();
             world.Draw(engine, w, h);
@@ -166,6 +168,16 @@ internal sealed class GameHost
         }
         (store as IDisposable)?.Dispose();
         return 0;
+    }
+
+    /// <summary>Turns the haptic kick's pixel offset into a small camera shift that moves the picture by about that much.</summary>
+    private static void ApplyKick(Camera? camera, HapticKick kick, int height)
+    {
+        if (camera == null) return;
+        const float referenceDistance = 10f;
+        var worldPerPixel = referenceDistance * 2f * MathF.Tan(camera.FieldOfView * MathF.PI / 360f) / Math.Max(1, height);
+        // Moving the camera against the offset moves the picture along it.
+        camera.KickOffset = -(camera.Transform.Right * kick.Offset.X + camera.Transform.Up * kick.Offset.Y) * worldPerPixel;
     }
 
     private static void SaveScreenshot(string path, Log log)

@@ -2,6 +2,7 @@ using System.Numerics;
 using Rubblequake.Platform.Core;
 using Rubblequake.Platform.Effects;
 using Rubblequake.Platform.Rendering;
+using Rubblequake.Platform.Tweens;
 using Rubblequake.Platform.Ui;
 
 namespace Rubblequake.Game.Scenes;
@@ -272,6 +273,7 @@ public static class ShowroomScene
             t.Alignment = TextAlign.MiddleRight;
             t.Color = UiColor.White;
         });
+        counter.GetComponent<UiText>()!.CountTo(0, 4000, 3f);
 
         var track = UiObject(scene, "Damage Track", panel, r =>
         {
@@ -292,8 +294,9 @@ public static class ShowroomScene
             i.Color = UiColor.FromBytes(255, 150, 40);
             i.Texture = "stripes";
             i.Fill = FillMethod.Horizontal;
-            i.FillAmount = 0.62f;
+            i.FillAmount = 0.1f;
         });
+        fill.GetComponent<UiImage>()!.FillTo(0.62f, 2f);
 
         var button = UiObject(scene, "Fire Button", canvas, r =>
         {

@@ -36,6 +36,16 @@ public sealed class Camera : Component
     protected override void LiveChanged(bool live) =>
         RenderRegistry.Join(RenderRegistry.Of(Engine).Cameras, this, live && _enabled);
 
+    /// <summary>The UI's screen service gives the size the parameterless overloads project into.</summary>
+    private static Ui.Screen ScreenOf(Engine engine)
+    {
+        var screen = engine.GetService<Ui.Screen>();
+        if (screen != null) return screen;
+        screen = new Ui.Screen();
+        engine.SetService(screen);
+        return screen;
+    }
+
     private float FocalPixels(float height) => height * 0.5f / MathF.Tan(FieldOfView * MathF.PI / 360f);
 
     /// <summary>World to camera space: x right, y up, z forward.</summary>
@@ -53,7 +63,7 @@ public sealed class Camera : Component
 
     public Vector3 WorldToScreenPoint(Vector3 world)
     {
-        var s = ScreenSize.Of(Engine);
+        var s = ScreenOf(Engine);
         return WorldToScreenPoint(world, s.Width, s.Height);
     }
 
@@ -66,7 +76,7 @@ public sealed class Camera : Component
 
     public Ray ScreenPointToRay(Vector2 screen)
     {
-        var s = ScreenSize.Of(Engine);
+        var s = ScreenOf(Engine);
         return ScreenPointToRay(screen, s.Width, s.Height);
     }
 
@@ -80,7 +90,7 @@ public sealed class Camera : Component
 
     public Vector3 ViewportToWorldPoint(Vector3 viewport)
     {
-        var s = ScreenSize.Of(Engine);
+        var s = ScreenOf(Engine);
         return ViewportToWorldPoint(viewport, s.Width, s.Height);
     }
 }

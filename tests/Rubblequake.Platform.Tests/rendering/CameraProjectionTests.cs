@@ -66,6 +66,18 @@ public class CameraProjectionTests
     }
 
     [Fact]
+    public void Without_a_size_the_camera_projects_into_the_screen_service()
+    {
+        var camera = MakeCamera(Vector3.Zero, new Vector3(0, 0, 10));
+        camera.Engine.SetService(new Rubblequake.Platform.Ui.Screen(800, 600));
+
+        var centre = camera.WorldToScreenPoint(new Vector3(0, 0, 10));
+
+        Assert.Equal(new Vector2(400, 300), new Vector2(centre.X, centre.Y));
+        Assert.Equal(camera.ScreenPointToRay(new Vector2(10, 20), 800, 600), camera.ScreenPointToRay(new Vector2(10, 20)));
+    }
+
+    [Fact]
     public void Main_camera_prefers_the_tagged_camera_and_skips_switched_off_ones()
     {
         var t = new RenderTestScene();
