@@ -93,14 +93,24 @@ public sealed class BreakableBuilding : Behaviour, IBoxRegionSource, IMovingPiec
         _model = new FractureModel(blueprint, BondTolerance);
         Cluster = _clusters.Count > 0 ? _clusters[0] : GameObject.GetComponent<ConnectivityCluster>() ?? GameObject.AddComponent<ConnectivityCluster>();
         Cluster.Building ??= this;
-        SpawnChunks(blueprint);
         BuildRegions(blueprint);
+        SpawnChunks(blueprint);
         if (_model.HasPendingBreaks) ResolveNow();
     }
 
     protected override void Activated() => FractureRegistry.Of(Engine).Buildings.Add(this);
 
     protected override void Deactivated() => FractureRegistry.Of(Engine).Buildings.Remove(this);
+
+    /// <summary>Loose pieces are scene roots of their own; they go with the building.</summary>
+    protected override void Destroyed()
+    {
+        foreach (var list in (ReadOnlySpan<List<LoosePiece>>)[_live, _rubble])
+            foreach (var piece in list)
+                if (!piece.GameObject.IsDestroyed) Engine.Destroy(piece.GameObject);
+        _live.Clear();
+        _rubble.Clear();
+    }
 
     private void SpawnChunks(Blueprint blueprint)
     {
@@ -111,11 +121,14 @@ public sealed class BreakableBuilding : Behaviour, IBoxRegionSource, IMovingPiec
         _colours = new Rgba[n];
         _componentStamp = new int[n];
         _chunkRoot = GameObject.CreateChild("Chunks");
+        // One holder per region keeps child lists short, so a chunk leaving for a piece is a short removal.
+        var holders = new Transform[_regionVersion.Length];
+        for (var r = 0; r < holders.Length; r++) holders[r] = _chunkRoot.CreateChild("Region").Transform;
         var tag = ChunkTag;
         for (var i = 0; i < n; i++)
         {
             var chunk = blueprint.Chunks[i];
-            var go = new GameObject(GameObject.Scene, "Chunk", _chunkRoot.Transform) { Layer = ChunkLayer };
+            var go = new GameObject(GameObject.Scene, "Chunk", holders[_regionOf[i]]) { Layer = ChunkLayer };
             if (tag != null) go.Tag = tag;
             go.Transform.SetLocal(chunk.Center, chunk.Rotation, Vector3.One);
             var index = i;
@@ -441,6 +454,9 @@ public sealed class BreakableBuilding : Behaviour, IBoxRegionSource, IMovingPiec
     {
         foreach (var c in piece.Chunks)
         {
+            // Whatever the game hung on a chunk (a pooled fire, say) is let go rather than destroyed with it.
+            if (_chunkObjects[c] is { } go)
+                foreach (var child in go.Transform.Children.ToArray()) child.SetParent(null, keepWorldPose: true);
             _chunkObjects[c] = null;
             _colliders[c] = null;
             _pieceOf[c] = null;

@@ -188,6 +188,8 @@ public sealed class BreakableBuildingTests
         var building = stage.Building(blueprint, b => { b.MaxLivePieces = 12; b.MaxRubblePieces = 20; b.RetirePerStep = 1; });
         stage.Step();
         var mostLive = 0;
+        var fire = stage.Scene.CreateObject("fire");
+        fire.Transform.SetParent(building.ChunkObject(0)!.Transform, keepWorldPose: false);
 
         for (var frame = 0; frame < 240; frame++)
         {
@@ -208,6 +210,8 @@ public sealed class BreakableBuildingTests
         Assert.All(building.Rubble, p => Assert.True(p.Body!.IsKinematic));
         var vanished = Enumerable.Range(0, blueprint.Count).Count(c => building.ChunkObject(c) == null);
         Assert.True(vanished > 0);
+        Assert.Null(building.ChunkObject(0));
+        Assert.False(fire.IsDestroyed, "a fire on a chunk that vanished must outlive it");
         Assert.Equal(building.LivePieces.Count + building.Rubble.Count, stage.Scene.Objects.Count(o => o.GetComponent<LoosePiece>() != null));
     }
 
