@@ -522,9 +522,9 @@ public sealed class BreakableBuilding : Behaviour, IBoxRegionSource, IMovingPiec
 
     protected internal override void AfterCopy(CopyMap map)
     {
-        if (_copiedChunkRoot == null) return;
+        // The field was remapped with the others, so it now names the copy's duplicate of the chunk holder.
         var duplicate = map.Remap(_copiedChunkRoot);
         _copiedChunkRoot = null;
-        if (duplicate != null && duplicate.Scene == GameObject.Scene && !ReferenceEquals(duplicate, _chunkRoot)) Engine.DestroyImmediate(duplicate);
+        if (duplicate != null && duplicate.Transform.Parent == Transform) Engine.DestroyImmediate(duplicate);
     }
 }

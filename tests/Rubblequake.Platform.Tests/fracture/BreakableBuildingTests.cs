@@ -237,4 +237,20 @@ public sealed class BreakableBuildingTests
         building.ApplyDamage(1000f, new Vector3(5, 1.5f, 0), 0.2f);
         Assert.Equal(25f, cluster.Integrity);
     }
+
+    [Fact]
+    public void A_copy_of_a_standing_building_keeps_the_original_whole_and_holds_one_set_of_chunks()
+    {
+        var stage = new FractureStage();
+        var original = stage.Building(FractureStage.Column(3));
+        stage.Step();
+
+        var copy = stage.Engine.Copy(original.GameObject, null, new Vector3(4, 0, 0)).GetComponent<BreakableBuilding>()!;
+        stage.Step();
+
+        Assert.Equal(3, stage.Scene.Objects.Count(o => o.GetComponent<BuildingChunk>()?.Building == copy));
+        Assert.Equal(3, stage.Scene.Objects.Count(o => o.GetComponent<BuildingChunk>()?.Building == original));
+        Assert.All(Enumerable.Range(0, 3), c => Assert.False(original.ChunkObject(c)!.IsDestroyed));
+        Assert.Equal(4f, copy.ChunkObject(0)!.Transform.Position.X, 4);
+    }
 }
