@@ -98,13 +98,14 @@ public sealed class LaserDestSphereControl : Behaviour
         triggerCount++;
         if (triggerCount < amountTrigCheck) return;
         triggerCount = 0;
-        lastHittedPart = part;
-        zahl = Random.Range(0, 1000);
-        roll(part);
+        rolled(part, Random.Range(0, 1000));
     }
 
-    private void roll(Transform part)
+    /// <summary>A counted contact with its roll: the three effects all compare this one number.</summary>
+    internal void rolled(Transform part, int roll)
     {
+        lastHittedPart = part;
+        zahl = roll;
         if (zahl < moneySpawnPerc)
         {
             var popup = moneyFloating[nrOne];

@@ -32,6 +32,11 @@ public sealed class PlasmaControl : Behaviour
     {
         // Balls of one volley start side by side and fly through the sphere: volumes are not targets.
         if (!GameObject.ActiveSelf || other.IsTrigger) return;
+        hitSomething();
+    }
+
+    internal void hitSomething()
+    {
         if (buyCtrl.hapticState) Haptic.Pulse(Engine, HapticStrength.Heavy);
         // The six-second limit of this flight must not cut a later flight of the same ball short.
         CancelScheduled(deactivate);

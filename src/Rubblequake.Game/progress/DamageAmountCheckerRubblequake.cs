@@ -70,9 +70,11 @@ public sealed class DamageAmountCheckerRubblequake : Behaviour
         }
     }
 
-    public void LocalMethodConnectivity(ConnectivityCluster cluster)
+    public void LocalMethodConnectivity(ConnectivityCluster cluster) => showDestroyed(100f - cluster.Integrity);
+
+    /// <summary>Highest star first, so one event that passes several thresholds grades by the highest.</summary>
+    internal void showDestroyed(float destroyed)
     {
-        var destroyed = 100f - cluster.Integrity;
         if (destroyed >= ThreeStarShare && !three)
         {
             endAheadBtn.SetActive(true);

@@ -259,7 +259,12 @@ public sealed class MainPlayerControl : Behaviour
         {
             energyFill.FillAmount = energyFill.FillAmount - fillRedAmt;
             if (energyFill.FillAmount <= WarnAtEnergy && !warnOutOfEnergy.ActiveSelf) warnOutOfEnergy.SetActive(true);
-            if (energyFill.FillAmount == 0) levelDone();
+            if (energyFill.FillAmount == 0)
+            {
+                levelDone();
+                // The level end stops this routine; leaving here also covers a first step that is still starting.
+                yield break;
+            }
             yield return Wait.Seconds(fillRedFreq);
         }
     }

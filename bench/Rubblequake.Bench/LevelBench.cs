@@ -1,0 +1,43 @@
+using System.Globalization;
+using Rubblequake.Game.Scenes;
+using Rubblequake.Game.Scenes.Rig;
+using Rubblequake.Game.Turret;
+using Rubblequake.Platform.Storage;
+using Rubblequake.Platform.Testing;
+
+namespace Rubblequake.Bench;
+
+/// <summary>
+/// Plays each of the 28 levels headless with the same scripted sweep from a fresh device and the
+/// starting energy: what it reaches and how long the simulation of a frame takes.
+/// </summary>
+public sealed class LevelBench : IBenchSuite
+{
+    private const float MaxFiringSeconds = 90f;
+
+    public string Name => "level";
+    public string Description => "28 levels, one scripted sweep each: stars, seconds to three stars, frame ms; targets ≥1 star, p99 < 16 ms, largest level < 400 MB";
+
+    public void Run(BenchTable table)
+    {
+        table.Header("level", "chunks", "stars", "s to 3 stars", "median ms", "p99 ms", "max ms");
+        var largest = (Chunks: 0, Level: 0, Megabytes: 0.0);
+        var catalog = GameCatalog.Create();
+        for (var index = 1; index <= 28; index++)
+        {
+            var driver = new GameDriver(catalog, store: new MemoryStore());
+            driver.Open(index);
+            var turret = driver.Component<MainPlayerControl>();
+            var chunks = turret.laserDestCtrl.building.ChunkCount;
+            var player = new ScriptedSweep(driver);
+            player.PressPlay(turret);
+            var seconds = player.FireUntilThreeStars(turret, MaxFiringSeconds);
+            var (median, _, p99) = BenchTable.Percentiles(player.FrameMilliseconds);
+            var max = player.FrameMilliseconds.Count == 0 ? 0 : player.FrameMilliseconds.Max();
+            table.Row(index, chunks, turret.enoughDmgNr, seconds?.ToString("F1", CultureInfo.InvariantCulture) ?? "-", median, p99, max);
+            if (chunks > largest.Chunks) largest = (chunks, index, BenchTable.ResidentMegabytes());
+            GC.KeepAlive(driver);
+        }
+        table.Row("largest", largest.Chunks, $"level {largest.Level}", $"{largest.Megabytes:F0} MB resident", "", "", "");
+    }
+}

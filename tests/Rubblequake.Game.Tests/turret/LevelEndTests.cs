@@ -1,0 +1,62 @@
+using Rubblequake.Game.Flow;
+
+namespace Rubblequake.Game.Tests.Turret;
+
+public sealed class LevelEndTests
+{
+    [Theory]
+    [InlineData(0, false)]
+    [InlineData(2, true)]
+    public void Running_out_of_energy_ends_the_level_with_the_grade_reached(int grade, bool won)
+    {
+        var f = LevelFixture.Playing();
+        f.Turret.enoughDmgNr = grade;
+        f.Turret.energyFill.FillAmount = 0.01f;
+        f.Driver.Press(500, 900);
+        Assert.Equal(won, f.Turret.nextBtn.ActiveSelf);
+        Assert.Equal(won, f.Turret.victoryEffectScreen.ActiveSelf);
+        Assert.Equal(!won, f.Turret.failScreen.ActiveSelf);
+        Assert.True(f.Turret.moneyAnzeige.ActiveSelf);
+        Assert.False(f.Turret.warnOutOfEnergy.ActiveSelf);
+    }
+
+    [Fact]
+    public void Early_end_at_three_stars_empties_the_bar_wins_and_refills_it_while_the_camera_returns()
+    {
+        var f = LevelFixture.Playing();
+        f.Driver.Press(500, 900).Step(5);
+        f.Meter.showDestroyed(80f);
+        Assert.True(f.Meter.endAheadBtn.ActiveSelf);
+
+        f.Shop.endLevelAhead();
+        Assert.Equal(0f, f.Turret.energyFill.FillAmount);
+        Assert.True(f.Turret.nextBtn.ActiveSelf);
+        Assert.All(f.Turret.laserOne, b => Assert.False(b.ActiveSelf));
+
+        f.Driver.StepSeconds(2.5f);
+        Assert.Equal(1f, f.Turret.energyFill.FillAmount, 3);
+        Assert.Equal(f.Turret.camBuyPos.Position, f.Turret.camTrs.Position);
+    }
+
+    [Fact]
+    public void A_second_press_of_the_early_end_button_does_nothing()
+    {
+        var f = LevelFixture.Playing();
+        f.Meter.showDestroyed(80f);
+        f.Shop.endLevelAhead();
+        f.Turret.nextBtn.SetActive(false);
+        f.Shop.endLevelAhead();
+        Assert.False(f.Turret.nextBtn.ActiveSelf);
+    }
+
+    [Theory]
+    [InlineData(2, true)]
+    [InlineData(3, false)]
+    public void The_daily_reward_button_comes_back_at_the_end_from_level_count_3(int levelNr, bool stillHidden)
+    {
+        var f = LevelFixture.Playing(1, LevelFixture.UsedStore((StoredKeys.LevelNr, levelNr)));
+        f.Turret.dailyRewardBtn.SetBool("Hide", true);
+        f.Shop.endLevelAhead();
+        Assert.Equal(stillHidden, f.Turret.dailyRewardBtn.GetBool("Hide"));
+    }
+}
