@@ -172,6 +172,9 @@ public sealed class LaserDestSphereControl : Behaviour
         mainCtrl.updateMoney(MoneyPerPlasmaExplosion);
 
         bombScr.Explode(0f);
+        // The level start switched the camera animator off to end the shop's idle motion; a switched-off
+        // animator drops triggers, so the shake would never show during play.
+        camShakeAnim.Enabled = true;
         camShakeAnim.SetTrigger("Shake");
 
         var blast = explosion[nrThree];

@@ -1,0 +1,127 @@
+using System.Numerics;
+using Rubblequake.Game.Destruction;
+using Rubblequake.Game.Flow;
+using Rubblequake.Platform.Core;
+
+namespace Rubblequake.Game.Tests.Destruction;
+
+public sealed class LaserDestSphereControlTests
+{
+    private static Transform Part(LevelFixture f, string name = "Part") => f.Scene.CreateObject(name).Transform;
+
+    [Fact]
+    public void Only_every_third_contact_is_rolled()
+    {
+        var f = LevelFixture.Playing();
+        var rolledAt = new List<int>();
+        for (var i = 1; i <= 9; i++)
+        {
+            var part = Part(f, "Part" + i);
+            f.Sphere.contact(part);
+            if (f.Sphere.lastHittedPart == part) rolledAt.Add(i);
+        }
+        Assert.Equal([3, 6, 9], rolledAt);
+        Assert.Equal(0, f.Sphere.triggerCount);
+    }
+
+    [Theory]
+    [InlineData(15, true, true, true)]
+    [InlineData(19, true, true, true)]
+    [InlineData(20, true, false, true)]
+    [InlineData(99, true, false, true)]
+    [InlineData(150, true, false, false)]
+    [InlineData(299, true, false, false)]
+    [InlineData(300, false, false, false)]
+    public void One_roll_against_money_300_charge_20_and_fire_100_per_mille(int roll, bool money, bool charge, bool fire)
+    {
+        var f = LevelFixture.Playing();
+        var moneyBefore = f.Turret.currentMoney;
+        f.Sphere.rolled(Part(f), roll);
+        Assert.Equal(money ? moneyBefore + 25 : moneyBefore, f.Turret.currentMoney);
+        Assert.Equal(money, f.Sphere.moneyFloating[0].ActiveSelf);
+        Assert.Equal(charge, f.Sphere.IsScheduled("explode"));
+        Assert.Equal(charge, f.Sphere.charge.IsPlaying);
+        Assert.Equal(fire, f.Sphere.fire[0].ActiveSelf);
+    }
+
+    [Fact]
+    public void A_money_popup_shows_where_the_pointer_is()
+    {
+        var f = LevelFixture.Playing();
+        f.Driver.PointerAt(321, 654).Step();
+        f.Sphere.rolled(Part(f), 0);
+        var p = f.Sphere.moneyFloating[0].Transform.Position;
+        Assert.Equal(new Vector2(321, 654), new Vector2(p.X, p.Y));
+    }
+
+    [Fact]
+    public void Rings_wrap_after_ten_and_the_eleventh_fire_moves_to_the_new_part()
+    {
+        var f = LevelFixture.Playing();
+        for (var i = 0; i < 10; i++) f.Sphere.rolled(Part(f, "Part" + i), 50);
+        Assert.Equal((0, 0), (f.Sphere.nrOne, f.Sphere.nrTwo));
+        var eleventh = Part(f, "Eleventh");
+        f.Sphere.rolled(eleventh, 50);
+        Assert.Same(eleventh, f.Sphere.fire[0].Transform.Parent);
+        Assert.Equal(Vector3.Zero, f.Sphere.fire[0].Transform.LocalPosition);
+        Assert.Equal(new Vector3(0.6f), f.Sphere.fire[0].Transform.LocalScale);
+        Assert.Equal(1, f.Sphere.nrTwo);
+    }
+
+    [Fact]
+    public void Plasma_balls_that_end_within_one_second_pay_and_blast_once()
+    {
+        var f = LevelFixture.Playing(1, LevelFixture.UsedStore((StoredKeys.TurretNr, 3)));
+        f.Sphere.rolled(Part(f), 0);
+        var money = f.Turret.currentMoney;
+        f.Sphere.explode();
+        var flying = f.Sphere.plasmaBall.Where(b => b.GameObject.ActiveSelf).ToList();
+        Assert.Equal(4, flying.Count);
+
+        foreach (var ball in flying) ball.GameObject.GetComponent<PlasmaControl>()!.hitSomething();
+        Assert.Equal(money + 100, f.Turret.currentMoney);
+        Assert.Equal(1, f.Sphere.bombScr.Explosions);
+        Assert.True(f.Sphere.explosion[0].ActiveSelf);
+        Assert.All(flying, b => Assert.False(b.GameObject.GetComponent<PlasmaControl>()!.IsScheduled("deactivate")));
+
+        f.Driver.StepSeconds(1.1f);
+        f.Sphere.explodeAfterHit();
+        Assert.Equal(money + 200, f.Turret.currentMoney);
+    }
+
+    [Theory]
+    [InlineData(19, 3, new[] { 19, 20, 21, 22 }, 0)]
+    [InlineData(4, 0, new[] { 4 }, 5)]
+    [InlineData(16, 1, new[] { 16, 17 }, 18)]
+    public void A_volley_takes_balls_in_turn_and_wraps_only_between_volleys(int start, int turret, int[] used, int next)
+    {
+        var f = LevelFixture.Playing(1, LevelFixture.UsedStore((StoredKeys.TurretNr, turret)));
+        f.Sphere.plasmaNr = start;
+        f.Sphere.explode();
+        var active = Enumerable.Range(0, f.Sphere.plasmaBall.Length).Where(i => f.Sphere.plasmaBall[i].GameObject.ActiveSelf);
+        Assert.Equal(used, active);
+        Assert.Equal(next, f.Sphere.plasmaNr);
+    }
+
+    [Fact]
+    public void An_explosion_before_any_rolled_contact_plays_at_the_sphere()
+    {
+        var f = LevelFixture.Playing();
+        f.Sphere.Transform.Position = new Vector3(2, 3, 30);
+        f.Sphere.explodeAfterHit();
+        Assert.Equal(new Vector3(2, 3, 30), f.Sphere.explosion[0].Transform.Position);
+        Assert.True(f.Sphere.IsScheduled("resetLaserColor"));
+        Assert.True(f.Sphere.camShakeAnim.Enabled);
+    }
+
+    [Fact]
+    public void The_laser_breaks_what_it_hits_and_the_meter_rises()
+    {
+        var f = LevelFixture.Playing();
+        var building = f.Sphere.building;
+        f.Driver.Press(540, 900).Step(90);
+        Assert.Contains(building.Model!.Broken, b => b);
+        Assert.True(building.Integrity < 100f);
+        Assert.Equal((100f - building.Integrity) / 100f, f.Meter.damageFill.FillAmount, 4);
+    }
+}
