@@ -128,8 +128,13 @@ public sealed class PhysicsWorld : IDisposable
         _world.Step(dt, multi);
         RefreshFreshBegins();
         WriteBack();
+        var start = System.Diagnostics.Stopwatch.GetTimestamp();
         UpdateTriggers();
+        LastTriggerCheckMilliseconds = System.Diagnostics.Stopwatch.GetElapsedTime(start).TotalMilliseconds;
     }
+
+    /// <summary>Time the trigger bookkeeping took in the last step (benchmarks read it).</summary>
+    internal double LastTriggerCheckMilliseconds { get; private set; }
 
     /// <summary>Delivers the contact events gathered in the last steps to the behaviours of both objects.</summary>
     internal void DispatchEvents()
