@@ -98,6 +98,8 @@ public static class LevelRig
         var buildingObj = scene.CreateObject("Building");
         buildingObj.Transform.LocalPosition = buildingPosition;
         var building = buildingObj.AddComponent<BreakableBuilding>(b => b.Blueprint = blueprint);
+        buildingObj.AddComponent<MergedBoxRenderer>(r => { r.Source = building; r.Material = new Material { Name = "Chunks" }; });
+        buildingObj.AddComponent<MovingPieceRenderer>(r => { r.Source = building; r.Material = new Material { Name = "Chunks" }; });
         var cluster = buildingObj.AddComponent<ConnectivityCluster>(c => c.Building = building);
         var meter = buildingObj.AddComponent<DamageAmountCheckerRubblequake>();
 

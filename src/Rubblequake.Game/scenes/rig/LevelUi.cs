@@ -94,7 +94,7 @@ public sealed class LevelUi
             i.FillOrigin = 0;
             i.RaycastTarget = false;
         });
-        UiKit.Label(barObj, "EnergyIcon", "⚡", 44, UiKit.BottomCentre, new Vector2(90, 60), new Vector2(0, -64), Energy);
+        UiKit.Label(barObj, "EnergyIcon", "E", 44, UiKit.BottomCentre, new Vector2(90, 60), new Vector2(0, -64), Energy);
 
         // Destruction meter under the top bar, shown when the level starts.
         var damageBar = UiKit.Panel(full, "DamageBar", UiKit.TopCentre, new Vector2(760, 64), new Vector2(0, -180), Ink, corner: 32, takesPointer: false).GameObject;
@@ -113,8 +113,8 @@ public sealed class LevelUi
         for (var s = 0; s < 3; s++)
         {
             var x = 8 + starAt[s] * (760 - 16) - 380;
-            var star = UiKit.Label(damageBar, "Star" + (s + 1), "★", 84, UiKit.Centre, new Vector2(90, 90), new Vector2(x, -4), Gold).GameObject;
-            greyOuts[s] = UiKit.Label(star, "StarGreyOut" + (s + 1), "★", 84, UiKit.Centre, new Vector2(90, 90), Vector2.Zero, StarGrey).GameObject;
+            var star = UiKit.Label(damageBar, "Star" + (s + 1), "*", 110, UiKit.Centre, new Vector2(90, 90), new Vector2(x, -4), Gold).GameObject;
+            greyOuts[s] = UiKit.Label(star, "StarGreyOut" + (s + 1), "*", 110, UiKit.Centre, new Vector2(90, 90), Vector2.Zero, StarGrey).GameObject;
         }
         damageBar.SetActive(false);
 
@@ -135,23 +135,23 @@ public sealed class LevelUi
         }
         var play = UiKit.Button(full, "PlayButton", "PLAY", 88, UiKit.BottomCentre, new Vector2(520, 170), new Vector2(0, 80), Go, null);
 
-        var settings = UiKit.Button(full, "SettingsButton", "⚙", 70, UiKit.TopRight, new Vector2(110, 110), new Vector2(-24, -170), Ink, null).GameObject;
+        var settings = UiKit.Button(full, "SettingsButton", "II", 56, UiKit.TopRight, new Vector2(110, 110), new Vector2(-24, -170), Ink, null).GameObject;
         var keyPanel = UiKit.Panel(full, "KeyPanel", UiKit.TopLeft, new Vector2(250, 90), new Vector2(24, -170), Ink, corner: 45, takesPointer: false).GameObject;
         var keyCovers = new GameObject[3];
         for (var i = 0; i < 3; i++)
         {
-            var key = UiKit.Label(keyPanel, "Key" + (i + 1), "⚿", 60, UiKit.MiddleLeft, new Vector2(70, 80), new Vector2(14 + i * 76, 0), Gold).GameObject;
-            keyCovers[i] = UiKit.Label(key, "KeyGreyOut" + (i + 1), "⚿", 60, UiKit.Centre, new Vector2(70, 80), Vector2.Zero, StarGrey).GameObject;
+            var key = UiKit.Label(keyPanel, "Key" + (i + 1), "o", 60, UiKit.MiddleLeft, new Vector2(70, 80), new Vector2(14 + i * 76, 0), Gold).GameObject;
+            keyCovers[i] = UiKit.Label(key, "KeyGreyOut" + (i + 1), "o", 60, UiKit.Centre, new Vector2(70, 80), Vector2.Zero, StarGrey).GameObject;
         }
-        var daily = UiKit.Button(full, "DailyRewardButton", "🎁", 64, UiKit.MiddleRight, new Vector2(120, 120), new Vector2(-24, 260), Ink, null).GameObject;
+        var daily = UiKit.Button(full, "DailyRewardButton", "$", 64, UiKit.MiddleRight, new Vector2(120, 120), new Vector2(-24, 260), Ink, null).GameObject;
         daily.SetActive(false);
 
         var skills = UiKit.Rect(full, "SkillButtons", UiKit.MiddleRight, new Vector2(140, 300), new Vector2(-24, 0));
-        var airstrike = UiKit.Button(skills, "AirstrikeButton", "✈", 64, UiKit.TopCentre, new Vector2(130, 130), Vector2.Zero, Ink, null).GameObject;
+        var airstrike = UiKit.Button(skills, "AirstrikeButton", "AIR", 40, UiKit.TopCentre, new Vector2(130, 130), Vector2.Zero, Ink, null).GameObject;
         var airCount = UiKit.Label(airstrike, "AirstrikeAmount", "0", 36, UiKit.BottomRight, new Vector2(60, 50), new Vector2(0, 0), Gold);
         var airGrey = UiKit.Panel(airstrike, "AirstrikeGreyOut", UiKit.Centre, new Vector2(130, 130), Vector2.Zero, UiColor.Black.WithAlpha(0.55f), corner: 39, takesPointer: false).GameObject;
         airGrey.SetActive(false);
-        var nuke = UiKit.Button(skills, "NukeButton", "☢", 64, UiKit.BottomCentre, new Vector2(130, 130), Vector2.Zero, Ink, null).GameObject;
+        var nuke = UiKit.Button(skills, "NukeButton", "NUK", 40, UiKit.BottomCentre, new Vector2(130, 130), Vector2.Zero, Ink, null).GameObject;
         var nukeCount = UiKit.Label(nuke, "NukeAmount", "0", 36, UiKit.BottomRight, new Vector2(60, 50), new Vector2(0, 0), Gold);
         var nukeGrey = UiKit.Panel(nuke, "NukeGreyOut", UiKit.Centre, new Vector2(130, 130), Vector2.Zero, UiColor.Black.WithAlpha(0.55f), corner: 39, takesPointer: false).GameObject;
         nukeGrey.SetActive(false);
@@ -168,7 +168,7 @@ public sealed class LevelUi
         warn.AddComponent<Blink>(b => { b.period = 0.6f; b.graphic = warn.GetComponent<UiText>()!; });
         warn.SetActive(false);
 
-        var endAhead = UiKit.Button(full, "EndAheadButton", "FINISH ★★★", 60, UiKit.BottomCentre, new Vector2(560, 140), new Vector2(0, 110), Gold, null);
+        var endAhead = UiKit.Button(full, "EndAheadButton", "FINISH  ***", 60, UiKit.BottomCentre, new Vector2(560, 140), new Vector2(0, 110), Gold, null);
         endAhead.GameObject.GetComponentInChildren<UiText>()!.Color = Ink;
         endAhead.GameObject.SetActive(false);
 
@@ -178,7 +178,7 @@ public sealed class LevelUi
         var map = UiKit.Rect(victory, "MapScreen", UiKit.Centre, new Vector2(860, 420), new Vector2(0, -40));
         var goodStars = new GameObject[3];
         for (var s = 0; s < 3; s++)
-            goodStars[s] = UiKit.Label(map, "GoodStar" + (s + 1), "★", s == 1 ? 190 : 150, UiKit.Centre, new Vector2(220, 220), new Vector2((s - 1) * 230, s == 1 ? 60 : 30), Gold).GameObject;
+            goodStars[s] = UiKit.Label(map, "GoodStar" + (s + 1), "*", s == 1 ? 300 : 240, UiKit.Centre, new Vector2(220, 220), new Vector2((s - 1) * 230, s == 1 ? 60 : 30), Gold).GameObject;
         var reward = UiKit.Label(map, "RewardAmount", "", 56, UiKit.BottomCentre, new Vector2(700, 90), new Vector2(0, 10), Gold);
         victory.SetActive(false);
         var next = UiKit.Button(full, "NextButton", "NEXT LEVEL ▶", 70, UiKit.BottomCentre, new Vector2(620, 170), new Vector2(0, 260), Go, null);
@@ -198,7 +198,7 @@ public sealed class LevelUi
         // Panels the menus fill in later; they exist so the flow can show and hide them.
         var dailyPanel = UiKit.Hidden(UiKit.Panel(full, "DailyRewardPanel", UiKit.Centre, new Vector2(900, 1200), Vector2.Zero, PanelColor).GameObject);
         var settingsPanel = UiKit.Hidden(UiKit.Panel(full, "SettingsPanel", UiKit.Centre, new Vector2(800, 700), Vector2.Zero, PanelColor).GameObject);
-        var hapticX = UiKit.Hidden(UiKit.Label(settingsPanel, "HapticX", "✕", 90, UiKit.Centre, new Vector2(120, 120), Vector2.Zero, Warn).GameObject);
+        var hapticX = UiKit.Hidden(UiKit.Label(settingsPanel, "HapticX", "X", 90, UiKit.Centre, new Vector2(120, 120), Vector2.Zero, Warn).GameObject);
         var chestPanel = UiKit.Hidden(UiKit.Panel(full, "ChestTreasurePanel", UiKit.Centre, new Vector2(900, 1200), Vector2.Zero, PanelColor).GameObject);
 
         var popups = full.CreateChild("Popups");

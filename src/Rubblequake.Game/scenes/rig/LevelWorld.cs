@@ -60,8 +60,7 @@ public sealed class LevelWorld
         var halfHigh = MathF.Tan(30f * MathF.PI / 180f);
         var distance = MathF.Max(MathF.Max(buildingSize.X * 0.7f / halfWide, buildingSize.Y * 0.75f / halfHigh), 18f);
         var lookAt = new Vector3(0, buildingSize.Y * 0.42f, buildingCentre.Z);
-        var eye = new Vector3(0, 3.5f + buildingSize.Y * 0.25f, buildingCentre.Z - distance);
-        eye.Z = MathF.Min(eye.Z, -7f);
+        var eye = new Vector3(0, 5.5f + buildingSize.Y * 0.25f, MathF.Min(buildingCentre.Z - distance, -9f));
 
         var rig = scene.CreateObject("CameraRig");
         rig.Transform.LocalPosition = eye;
