@@ -31,7 +31,7 @@ public sealed class LevelTuning
 
     // Laser damage at the beam's impact point
     /// <summary>Damage one aiming step deals where the beam meets the building.</summary>
-    public float LaserDamage { get; set; } = 40f;
+    public float LaserDamage { get; set; } = 10f;
     /// <summary>Radius of the laser's damage and of the destruction sphere's trigger.</summary>
     public float LaserRadius { get; set; } = 1.1f;
 
