@@ -119,7 +119,11 @@ public sealed class LaserDestSphereControlTests
     {
         var f = LevelFixture.Playing();
         var building = f.Sphere.building;
+        // Low and left of the middle: straight ahead the beam would pass through the door and a window.
+        f.Turret.mouseWorldPosition = new Vector3(-14f, -8f, 100f);
+        f.Driver.PointerAt(540, 900).Step();
         f.Driver.Press(540, 900).Step(90);
+        Assert.NotNull(f.Turret.hit.Collider);
         Assert.Contains(building.Model!.Broken, b => b);
         Assert.True(building.Integrity < 100f);
         Assert.Equal((100f - building.Integrity) / 100f, f.Meter.damageFill.FillAmount, 4);
