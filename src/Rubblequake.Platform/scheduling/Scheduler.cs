@@ -40,8 +40,10 @@ public sealed class Scheduler(GameTime time)
             owner.Engine.Log.Error($"{owner.GameObject.Name}/{owner.GetType().Name}: routine \"{name}\" cannot start on an inactive object");
             return;
         }
+        // Listed before its first step so that a stop by name from inside that step reaches it.
         var routine = new Routine { Owner = owner, Name = name, Steps = steps.GetEnumerator() };
-        if (Advance(routine)) _routines.Add(routine);
+        _routines.Add(routine);
+        if (!Advance(routine)) Kill(routine);
     }
 
     internal void Stop(Behaviour owner, string name)

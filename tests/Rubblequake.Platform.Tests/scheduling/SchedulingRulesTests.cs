@@ -37,6 +37,14 @@ public sealed class SchedulingRulesTests
             }
         }
 
+        public IEnumerable<Wait> stopsItself()
+        {
+            Journal.Add("before stop");
+            StopRoutine("stopsItself");
+            yield return Wait.Frame;
+            Journal.Add("after stop");
+        }
+
         public void explode() => Journal.Add("explode");
         public void other() => Journal.Add("other");
     }
@@ -52,6 +60,11 @@ public sealed class SchedulingRulesTests
             "waits of seconds resume on the first frame past the wait",
             (w, p) => { p.StartRoutine(p.ticker); w.Step(29); p.Journal.Add("29"); w.Step(1); p.Journal.Add("30"); w.Step(30); },
             ["tick0", "29", "tick1", "30", "tick2"]
+        },
+        {
+            "a routine that stops itself in its first step does not resume",
+            (w, p) => { p.StartRoutine(p.stopsItself); w.Step(3); },
+            ["before stop"]
         },
         {
             "stop by name stops every instance",
