@@ -262,7 +262,6 @@ public sealed class MainPlayerControl : Behaviour
             if (energyFill.FillAmount == 0)
             {
                 levelDone();
-                // The level end stops this routine; leaving here also covers a first step that is still starting.
                 yield break;
             }
             yield return Wait.Seconds(fillRedFreq);
