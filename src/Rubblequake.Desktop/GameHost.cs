@@ -4,6 +4,7 @@ using Rubblequake.Game.Scenes;
 using Rubblequake.Platform.Core;
 using Rubblequake.Platform.Diagnostics;
 using Rubblequake.Platform.Haptics;
+using Rubblequake.Platform.Input;
 using Rubblequake.Platform.Rendering;
 using Rubblequake.Platform.Scenes;
 using Rubblequake.Platform.Storage;
@@ -15,7 +16,7 @@ namespace Rubblequake.Desktop;
 internal sealed class GameHost
 {
     public const string Title = "Rubblequake";
-    private const float FixedFrame = 1f / 60f;
+    private const float FixedFrame = HostOptions.FixedFrameSeconds;
 
     private readonly HostOptions _options;
     private readonly SceneCatalog _catalog;
@@ -65,7 +66,7 @@ internal sealed class GameHost
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         var flags = ConfigFlags.ResizableWindow;
         if (_options.Msaa) flags |= ConfigFlags.Msaa4xHint;
-        if (_options.Frames == null) flags |= ConfigFlags.VSyncHint;
+        if (_options.LastFrame == null) flags |= ConfigFlags.VSyncHint;
         Raylib.SetConfigFlags(flags);
         var (width, height) = _options.Size ?? (540, 960);
         Raylib.InitWindow(width, height, Title);
@@ -118,8 +119,11 @@ internal sealed class GameHost
         Raylib.SetExitKey(KeyboardKey.Null);
 
         engine.Scenes.Open(first.Name);
+        var shotsByFrame = _options.ScreenshotsAt.ToLookup(s => s.Frame, s => s.Path);
+        var lastFrame = _options.LastFrame;
         var frame = 0;
         var quit = false;
+        var pointerWasHeld = false;
         while (!quit && !Raylib.WindowShouldClose())
         {
             var w = Raylib.GetScreenWidth();
@@ -127,25 +131,31 @@ internal sealed class GameHost
             screen.Width = w;
             screen.Height = h;
 
-            if (Raylib.IsKeyPressed(KeyboardKey.F11)) Raylib.ToggleFullscreen();
-            if (Raylib.IsKeyPressed(KeyboardKey.Escape))
-                overlay.Open = overlay.IsOpen ? HostOverlay.Screen.None : HostOverlay.Screen.Pause;
-            if (Raylib.IsKeyPressed(KeyboardKey.F2))
-                overlay.Open = overlay.Open == HostOverlay.Screen.SceneList ? HostOverlay.Screen.None : HostOverlay.Screen.SceneList;
-
             var snapshot = input.Read(h);
-            var dt = _options.Frames != null ? FixedFrame : Math.Clamp(Raylib.GetFrameTime(), 0f, 0.1f);
-            if (frame == 0) dt = FixedFrame;
+            _options.Input?.Apply(snapshot, frame * (double)FixedFrame, FixedFrame, h);
+            // The host's own keys and the overlay read the same snapshot as the game, so a script can drive them.
+            if (snapshot.Pressed.Contains(Key.F11)) Raylib.ToggleFullscreen();
+            if (snapshot.Pressed.Contains(Key.Escape))
+                overlay.Open = overlay.IsOpen ? HostOverlay.Screen.None : HostOverlay.Screen.Pause;
+            if (snapshot.Pressed.Contains(Key.F2))
+                overlay.Open = overlay.Open == HostOverlay.Screen.SceneList ? HostOverlay.Screen.None : HostOverlay.Screen.SceneList;
+            var pointer = new System.Numerics.Vector2(snapshot.PointerPosition.X, h - snapshot.PointerPosition.Y);
+            var held = snapshot.ButtonsHeld[0];
+            var releasedNow = (pointerWasHeld && !held) || (snapshot.ButtonsPressed[0] && !held);
+            pointerWasHeld = held;
+
+            var dt = _options.StepsFixed || frame == 0 ? FixedFrame : Math.Clamp(Raylib.GetFrameTime(), 0f, 0.1f);
             if (!overlay.IsOpen) engine.RunFrame(dt, snapshot);
             ApplyKick(RenderRegistry.Of(engine).MainCamera, haptics.CurrentKick, h);
 
             Raylib.BeginDrawing();
             world.Draw(engine, w, h);
             painter.Draw(ui, h);
-            var choice = overlay.Draw(w, h, audio.SoundOn, prototypes);
+            var choice = overlay.Draw(w, h, audio.SoundOn, prototypes, pointer, releasedNow);
             frame++;
-            var last = _options.Frames is { } n && frame >= n;
+            var last = frame == lastFrame;
             if (last && _options.Screenshot != null) SaveScreenshot(_options.Screenshot, log);
+            foreach (var path in shotsByFrame[frame]) SaveScreenshot(path, log);
             Raylib.EndDrawing();
             if (frame == 1) FirstFrameMilliseconds = sinceStart.Elapsed.TotalMilliseconds;
 
@@ -161,7 +171,7 @@ internal sealed class GameHost
             }
             if (last) quit = true;
         }
-        if (_options.Frames != null)
+        if (lastFrame != null)
         {
             using var self = Process.GetCurrentProcess();
             log.Info($"Ran {frame} frames; first frame {FirstFrameMilliseconds:F0} ms after start; resident {self.WorkingSet64 / (1024 * 1024)} MB.");

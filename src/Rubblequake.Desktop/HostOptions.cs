@@ -5,28 +5,61 @@ namespace Rubblequake.Desktop;
 /// <summary>What the command line asked for.</summary>
 public sealed record HostOptions
 {
+    public const float FixedFrameSeconds = 1f / 60f;
+
     public const string Usage = """
         usage: Rubblequake [options]
-          --scene NAME|INDEX   open this scene instead of the boot scene
-          --data-dir DIR       keep saved progress in DIR
-          --frames N           run N frames, then exit
-          --screenshot FILE    with --frames: save the last frame as a PNG
-          --size WxH           window size in pixels (default: portrait, fitted to the screen)
-          --msaa               4x multisampling (slow on software GL)
-          --help               show this text
+          --scene NAME|INDEX     open this scene instead of the boot scene
+          --data-dir DIR         keep saved progress in DIR
+          --frames N             run N frames, then exit
+          --screenshot FILE      with --frames: save the last frame as a PNG
+          --screenshot-at N FILE save frame N (counted from 1) as a PNG once it is drawn; repeatable;
+                                 without --frames the run ends after the last one
+          --input-script FILE    drive the pointer from a script (see below); keys from the
+                                 keyboard still count, the mouse does not
+          --input "STEPS"        the same with the steps inline, parted by ';'
+          --fixed-step           every frame advances the game 1/60 s (always so with --frames,
+                                 --screenshot-at or a script, so runs repeat)
+          --size WxH             window size in pixels (default: portrait, fitted to the screen)
+          --msaa                 4x multisampling (slow on software GL)
+          --help                 show this text
+
+        input scripts: one step a line, '#' starts a comment, steps in time order
+          at T click X Y         left button down and up in one frame at X Y
+          at T press X Y         left button down at X Y, held until a release
+          at T release [X Y]     left button up (moving there first when X Y is given)
+          at T move X Y          pointer to X Y
+          at T key NAME          tap a key: A..Z, Digit0..Digit9, F1..F12, Space, Enter, Escape, ...
+          from A to B drag X1 Y1 X2 Y2
+                                 left button held from A, pointer moving linearly from X1 Y1 at A
+                                 to X2 Y2 at B; it stays held until a release
+          T, A, B are seconds of the run: frame N (counted from 1) reads the script at (N-1)/60 s,
+          and the clock runs on while the pause screen is open. X Y are window pixels from the
+          top left, as a screenshot is read.
+          example: --input "at 1 click 270 880; from 2 to 6 drag 100 400 440 500; at 6 release"
         """;
 
     public string? Scene { get; init; }
     public string? DataDir { get; init; }
     public int? Frames { get; init; }
     public string? Screenshot { get; init; }
+    public IReadOnlyList<ScheduledScreenshot> ScreenshotsAt { get; init; } = [];
+    public InputTimeline? Input { get; init; }
+    public bool FixedStep { get; init; }
     public (int Width, int Height)? Size { get; init; }
     public bool Msaa { get; init; }
     public bool Help { get; init; }
 
+    /// <summary>Whether each frame advances the game exactly <see cref="FixedFrameSeconds"/>.</summary>
+    public bool StepsFixed => FixedStep || Frames != null || ScreenshotsAt.Count > 0 || Input != null;
+
+    /// <summary>The frame after which the run ends, or null to run until the window is closed.</summary>
+    public int? LastFrame => Frames ?? (ScreenshotsAt.Count > 0 ? ScreenshotsAt.Max(s => s.Frame) : null);
+
     public static HostOptions Parse(IReadOnlyList<string> args)
     {
         var o = new HostOptions();
+        var shots = new List<ScheduledScreenshot>();
         for (var i = 0; i < args.Count; i++)
         {
             var arg = args[i];
@@ -36,20 +69,36 @@ public sealed record HostOptions
                     throw new UsageException($"{arg} needs a value.");
                 return args[++i];
             }
-            o = arg switch
+            switch (arg)
             {
-                "--help" or "-h" => o with { Help = true },
-                "--scene" => o with { Scene = Value() },
-                "--data-dir" => o with { DataDir = Value() },
-                "--frames" => o with { Frames = PositiveInt(arg, Value()) },
-                "--screenshot" => o with { Screenshot = Value() },
-                "--size" => o with { Size = ParseSize(Value()) },
-                "--msaa" => o with { Msaa = true },
-                _ => throw new UsageException($"unknown option \"{arg}\"."),
-            };
+                case "--screenshot-at":
+                    var frame = PositiveInt(arg, Value());
+                    shots.Add(new ScheduledScreenshot(frame, Value()));
+                    break;
+                case "--input-script" or "--input":
+                    if (o.Input != null) throw new UsageException("give one input script: --input-script or --input, once.");
+                    o = o with { Input = arg == "--input" ? InputScript.FromInline(Value()) : InputScript.FromFile(Value()) };
+                    break;
+                default:
+                    o = arg switch
+                    {
+                        "--help" or "-h" => o with { Help = true },
+                        "--scene" => o with { Scene = Value() },
+                        "--data-dir" => o with { DataDir = Value() },
+                        "--frames" => o with { Frames = PositiveInt(arg, Value()) },
+                        "--screenshot" => o with { Screenshot = Value() },
+                        "--fixed-step" => o with { FixedStep = true },
+                        "--size" => o with { Size = ParseSize(Value()) },
+                        "--msaa" => o with { Msaa = true },
+                        _ => throw new UsageException($"unknown option \"{arg}\"."),
+                    };
+                    break;
+            }
         }
         if (o.Screenshot != null && o.Frames == null) throw new UsageException("--screenshot needs --frames N.");
-        return o;
+        if (o.Frames is { } last && shots.FirstOrDefault(s => s.Frame > last) is { } late)
+            throw new UsageException($"--screenshot-at {late.Frame} is after the last frame (--frames {last}).");
+        return o with { ScreenshotsAt = shots };
     }
 
     private static int PositiveInt(string option, string value) =>

@@ -17,7 +17,9 @@ internal sealed class HostOverlay(FontSet fonts)
     /// <summary>What the player chose this frame.</summary>
     public sealed record Choice(string Action, string? Scene = null);
 
-    public Choice? Draw(int width, int height, bool soundOn, IReadOnlyList<string> scenes)
+    /// <param name="pointer">The pointer in window pixels from the top left.</param>
+    /// <param name="released">Whether the left button came up this frame.</param>
+    public Choice? Draw(int width, int height, bool soundOn, IReadOnlyList<string> scenes, Vector2 pointer, bool released)
     {
         if (Open == Screen.None) return null;
         Raylib.DrawRectangle(0, 0, width, height, new Color(10, 14, 28, 170));
@@ -39,17 +41,16 @@ internal sealed class HostOverlay(FontSet fonts)
         var titleSize = rowHeight * 0.6f;
         var titleWidth = Raylib.MeasureTextEx(fonts.Bold, title, titleSize, 1).X;
         Raylib.DrawTextEx(fonts.Bold, title, new Vector2(x + (panelWidth - titleWidth) / 2, y + rowHeight * 0.3f), titleSize, 1, new Color(255, 214, 90, 255));
-        var mouse = Raylib.GetMousePosition();
         Choice? chosen = null;
         for (var i = 0; i < items.Count; i++)
         {
             var row = new Rectangle(x + 24, y + rowHeight * (1.3f + i), panelWidth - 48, rowHeight * 0.84f);
-            var over = Raylib.CheckCollisionPointRec(mouse, row);
+            var over = Raylib.CheckCollisionPointRec(pointer, row);
             Raylib.DrawRectangleRounded(row, 0.3f, 8, over ? new Color(255, 170, 60, 255) : new Color(62, 82, 140, 255));
             var size = rowHeight * 0.42f;
             var w = Raylib.MeasureTextEx(fonts.Regular, items[i].Label, size, 1).X;
             Raylib.DrawTextEx(fonts.Regular, items[i].Label, new Vector2(row.X + (row.Width - w) / 2, row.Y + (row.Height - size) / 2), size, 1, Color.White);
-            if (over && Raylib.IsMouseButtonReleased(MouseButton.Left)) chosen = items[i].Action;
+            if (over && released) chosen = items[i].Action;
         }
         return chosen;
     }

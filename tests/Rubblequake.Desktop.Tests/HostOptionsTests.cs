@@ -11,6 +11,40 @@ public class HostOptionsTests
         Assert.False(HostOptions.Parse([]).Msaa);
     }
 
+    [Fact]
+    public void Scheduled_screenshots_and_a_script_fix_the_step_and_end_the_run_after_the_last_shot()
+    {
+        var o = HostOptions.Parse(["--screenshot-at", "90", "a.png", "--input", "at 1 click 2 3", "--screenshot-at", "30", "b.png"]);
+
+        Assert.Equal([new ScheduledScreenshot(90, "a.png"), new ScheduledScreenshot(30, "b.png")], o.ScreenshotsAt);
+        Assert.Equal(InputStepKind.Click, Assert.Single(o.Input!.Steps).Kind);
+        Assert.Equal((true, 90), (o.StepsFixed, o.LastFrame));
+        Assert.Equal(200, HostOptions.Parse(["--frames", "200", "--screenshot-at", "30", "b.png"]).LastFrame);
+
+        var plain = HostOptions.Parse([]);
+        Assert.Equal((false, null), (plain.StepsFixed, plain.LastFrame));
+        Assert.True(HostOptions.Parse(["--fixed-step"]).StepsFixed);
+    }
+
+    [Fact]
+    public void An_input_script_file_is_read_and_its_errors_name_the_file_and_line()
+    {
+        var file = Path.GetTempFileName();
+        try
+        {
+            File.WriteAllText(file, "at 0.5 click 270 880\nfrom 1 to 2 drag 1 1 9 9\n");
+            Assert.Equal(2, HostOptions.Parse(["--input-script", file]).Input!.Steps.Count);
+
+            File.WriteAllText(file, "at 0.5 click 270 880\nat 1 tap 3 3\n");
+            var ex = Assert.Throws<UsageException>(() => HostOptions.Parse(["--input-script", file]));
+            Assert.StartsWith($"{file} line 2: \"tap\" is not a step", ex.Message, StringComparison.Ordinal);
+        }
+        finally
+        {
+            File.Delete(file);
+        }
+    }
+
     [Theory]
     [InlineData("unknown option \"--fast\"", "--fast")]
     [InlineData("--frames needs a value", "--frames")]
@@ -21,6 +55,11 @@ public class HostOptionsTests
     [InlineData("--size takes WIDTHxHEIGHT", "--size", "100")]
     [InlineData("--size takes WIDTHxHEIGHT", "--size", "10x99999")]
     [InlineData("--screenshot needs --frames N", "--screenshot", "a.png")]
+    [InlineData("--screenshot-at takes a whole number above 0, not \"a.png\"", "--screenshot-at", "a.png")]
+    [InlineData("--screenshot-at needs a value", "--screenshot-at", "10")]
+    [InlineData("--screenshot-at 61 is after the last frame (--frames 60)", "--frames", "60", "--screenshot-at", "61", "a.png")]
+    [InlineData("give one input script", "--input", "at 1 key A", "--input", "at 2 key B")]
+    [InlineData("--input step 1: \"clack\" is not a step", "--input", "at 1 clack 2 2")]
     public void Bad_command_lines_are_refused_with_the_reason(string reason, params string[] args)
     {
         var ex = Assert.Throws<UsageException>(() => HostOptions.Parse(args));
@@ -43,5 +82,9 @@ public class HostOptionsTests
         (code, var help, _) = ProgramRun.Run(["--help"], none, TimeSpan.FromSeconds(60));
         Assert.Equal(0, code);
         Assert.Contains("--screenshot FILE", help, StringComparison.Ordinal);
+
+        (code, _, errors) = ProgramRun.Run(["--input", "at 1 click 5"], none, TimeSpan.FromSeconds(60));
+        Assert.Equal(64, code);
+        Assert.StartsWith("Rubblequake: --input step 1: the step ends where the Y after \"click 5\" belongs", errors, StringComparison.Ordinal);
     }
 }
