@@ -64,8 +64,8 @@ internal static class RoadBridge
             {
                 var y0 = CableHeight(x, pylonX, pylonHeight, deckTop, length);
                 var y1 = CableHeight(x + step, pylonX, pylonHeight, deckTop, length);
-                var low = MathF.Min(y0, y1) - 0.2f;
-                GameShapes.Box(b, new Vector3(x, low, z - 0.12f), new Vector3(x + step, MathF.Max(y0, y1) + 0.2f, z + 0.12f), cable);
+                var low = MathF.Min(y0, y1) - 0.08f;
+                GameShapes.Box(b, new Vector3(x, low, z - 0.12f), new Vector3(x + step, MathF.Max(y0, y1) + 0.08f, z + 0.12f), cable);
                 var mid = x + step / 2f;
                 if (MathF.Abs(mid) % 1.5f < step && low > deckTop + 0.5f && MathF.Abs(MathF.Abs(mid) - pylonX) > 0.8f)
                 {
