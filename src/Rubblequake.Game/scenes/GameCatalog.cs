@@ -16,7 +16,6 @@ public static class GameCatalog
         return catalog;
     }
 
-    private static IEnumerable<LevelDefinition> Levels() =>
-        Enumerable.Range(LevelCycle.FirstLevel, LevelCycle.LevelCount)
-            .Select(i => new LevelDefinition { BuildIndex = i, Name = "Level " + i });
+    /// <summary>The levels of the embedded level table; a malformed table stops here with a <see cref="LevelTableException"/>.</summary>
+    private static IEnumerable<LevelDefinition> Levels() => LevelTable.Default.Levels;
 }
