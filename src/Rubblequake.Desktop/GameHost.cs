@@ -145,6 +145,8 @@ internal sealed class GameHost
             pointerWasHeld = held;
 
             var dt = _options.StepsFixed || frame == 0 ? FixedFrame : Math.Clamp(Raylib.GetFrameTime(), 0f, 0.1f);
+            // The regular solver's results depend on thread timing, and a scripted run should repeat.
+            if (_options.StepsFixed && engine.Scenes.ActiveScene is { } active) active.Physics.Deterministic = true;
             if (!overlay.IsOpen) engine.RunFrame(dt, snapshot);
             ApplyKick(RenderRegistry.Of(engine).MainCamera, haptics.CurrentKick, h);
 

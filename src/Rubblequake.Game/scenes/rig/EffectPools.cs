@@ -66,10 +66,12 @@ public static class EffectPools
             var blast = pool.CreateChild("Explosion" + i);
             var flash = blast.AddComponent<ParticleEffect>(p =>
             {
+                // Slow enough that the sparks stay a burst at the building: faster ones reached the
+                // camera and blurred the lower screen with metre-wide blobs.
                 p.BurstCount = 70;
                 p.Lifetime = 0.7f;
-                p.StartSpeed = 11f;
-                p.UpBias = 0.3f;
+                p.StartSpeed = 6f;
+                p.UpBias = 0.45f;
                 p.Gravity = 4f;
                 p.StartSize = 1.3f;
                 p.EndSize = 0.2f;

@@ -58,7 +58,10 @@ public sealed class LevelWorld
         // Portrait view: about 36 degrees across, 60 up.
         var halfWide = MathF.Tan(18f * MathF.PI / 180f);
         var halfHigh = MathF.Tan(30f * MathF.PI / 180f);
-        var distance = MathF.Max(MathF.Max(buildingSize.X * 0.7f / halfWide, buildingSize.Y * 0.75f / halfHigh), 18f);
+        // The height is fitted at the front face, where a tall building is nearest, with the top
+        // clearing the money bar and the meter that cover the upper seventh of the view.
+        var fitHeight = buildingSize.Y * 0.83f / halfHigh + buildingSize.Z * 0.5f;
+        var distance = MathF.Max(MathF.Max(buildingSize.X * 0.7f / halfWide, fitHeight), 18f);
         var lookAt = new Vector3(0, buildingSize.Y * 0.42f, buildingCentre.Z);
         var eye = new Vector3(0, 5.5f + buildingSize.Y * 0.25f, MathF.Min(buildingCentre.Z - distance, -9f));
 
