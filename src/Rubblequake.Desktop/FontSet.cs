@@ -9,13 +9,17 @@ internal sealed class FontSet : IDisposable
     public const string DejaVuBoldPath = "/usr/share/fonts/truetype/dejavu/DejaVuSans-Bold.ttf";
     private readonly bool _owned;
 
+    /// <summary>Printable Latin-1 plus the symbols the UI uses (stars, check mark, bullet, arrows).</summary>
+    private static readonly int[] Codepoints =
+        [.. Enumerable.Range(32, 95), .. Enumerable.Range(160, 96), 0x2605, 0x2606, 0x2713, 0x2022, 0x2192, 0x20AC, 0x25B6, 0x25C0];
+
     public FontSet()
     {
         if (File.Exists(DejaVuPath))
         {
             // A large atlas keeps big labels sharp; smaller sizes are filtered down.
-            Regular = Raylib.LoadFontEx(DejaVuPath, 64, null!, 0);
-            Bold = File.Exists(DejaVuBoldPath) ? Raylib.LoadFontEx(DejaVuBoldPath, 64, null!, 0) : Regular;
+            Regular = Raylib.LoadFontEx(DejaVuPath, 64, Codepoints, Codepoints.Length);
+            Bold = File.Exists(DejaVuBoldPath) ? Raylib.LoadFontEx(DejaVuBoldPath, 64, Codepoints, Codepoints.Length) : Regular;
             Raylib.SetTextureFilter(Regular.Texture, TextureFilter.Bilinear);
             Raylib.SetTextureFilter(Bold.Texture, TextureFilter.Bilinear);
             _owned = true;

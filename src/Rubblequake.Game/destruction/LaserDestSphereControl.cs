@@ -141,8 +141,21 @@ public sealed class LaserDestSphereControl : Behaviour
     }
 
     /// <summary>Pop-ups live on the screen overlay, where the finger is, not where the part is.</summary>
-    private void placeAtPointer(GameObject popup) =>
-        popup.Transform.Position = new Vector3(Input.PointerPosition, popup.Transform.Position.Z);
+    /// <summary>
+    /// Puts a pop-up where the finger is. A mouse can drift to the window's edge while aiming, so the
+    /// point is kept a margin inside the screen to leave the pop-up readable.
+    /// </summary>
+    private void placeAtPointer(GameObject popup)
+    {
+        var screen = UiSystem.For(Engine).Screen;
+        var margin = PopupMargin * Math.Min(screen.Width, screen.Height);
+        var x = Math.Clamp(Input.PointerPosition.X, margin, Math.Max(margin, screen.Width - margin));
+        var y = Math.Clamp(Input.PointerPosition.Y, margin, Math.Max(margin, screen.Height - margin));
+        popup.Transform.Position = new Vector3(x, y, popup.Transform.Position.Z);
+    }
+
+    /// <summary>Share of the screen's short side kept free around pop-ups.</summary>
+    private const float PopupMargin = 0.15f;
 
     /// <summary>A plasma volley: one ball along each beam of the turret this sphere was loaded with.</summary>
     public void explode()

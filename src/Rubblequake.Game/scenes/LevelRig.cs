@@ -123,6 +123,11 @@ public static class LevelRig
         ui.EndAheadButton.OnClick = shop.endLevelAhead;
         ui.NextButton.OnClick = shop.nextScene;
         ui.RetryButton.OnClick = shop.resetScene;
+        ui.EndAheadButton.GameObject.AddComponent<HiddenAfterLevelEnd>(h =>
+        {
+            h.turret = turret;
+            h.targets = [ui.EndAheadButton.GameObject];
+        });
     }
 
     private static ParticleEffect Charge(GameObject sphere, string name, Rgba colour, float speed) =>

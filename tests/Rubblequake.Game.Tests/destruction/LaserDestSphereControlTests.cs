@@ -44,14 +44,17 @@ public sealed class LaserDestSphereControlTests
         Assert.Equal(fire, f.Sphere.fire[0].ActiveSelf);
     }
 
-    [Fact]
-    public void A_money_popup_shows_where_the_pointer_is()
+    [Theory]
+    [InlineData(321, 654, 321, 654)]
+    [InlineData(1079, 654, 1080 - 162, 654)]
+    [InlineData(-40, 5, 162, 162)]
+    public void A_money_popup_shows_where_the_pointer_is_kept_inside_the_screen(float x, float y, float expectedX, float expectedY)
     {
         var f = LevelFixture.Playing();
-        f.Driver.PointerAt(321, 654).Step();
+        f.Driver.PointerAt(x, y).Step();
         f.Sphere.rolled(Part(f), 0);
         var p = f.Sphere.moneyFloating[0].Transform.Position;
-        Assert.Equal(new Vector2(321, 654), new Vector2(p.X, p.Y));
+        Assert.Equal(new Vector2(expectedX, expectedY), new Vector2(p.X, p.Y));
     }
 
     [Fact]

@@ -39,6 +39,25 @@ public sealed class LevelEndTests
     }
 
     [Fact]
+    public void The_early_end_button_leaves_the_end_screen_and_stays_away_as_debris_falls()
+    {
+        var f = LevelFixture.Playing();
+        f.Meter.showDestroyed(80f);
+        f.Shop.endLevelAhead();
+        f.Driver.Step();
+        Assert.False(f.Meter.endAheadBtn.ActiveSelf);
+
+        var late = LevelFixture.Playing();
+        late.Turret.enoughDmgNr = 2;
+        late.Turret.energyFill.FillAmount = 0.01f;
+        late.Driver.Press(500, 900);
+        late.Meter.showDestroyed(80f);
+        late.Driver.Step();
+        Assert.True(late.Turret.nextBtn.ActiveSelf);
+        Assert.False(late.Meter.endAheadBtn.ActiveSelf);
+    }
+
+    [Fact]
     public void A_second_press_of_the_early_end_button_does_nothing()
     {
         var f = LevelFixture.Playing();

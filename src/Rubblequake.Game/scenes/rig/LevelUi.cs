@@ -16,6 +16,9 @@ public sealed class LevelUi
     public static readonly UiColor Gold = UiColor.FromHex("#FFD23F");
     public static readonly UiColor Go = UiColor.FromHex("#2ECC71");
     public static readonly UiColor Warn = UiColor.FromHex("#FF4D4D");
+    /// <summary>The star glyph; the desktop font carries it.</summary>
+    public const string Star = "\u2605";
+
     public static readonly UiColor Energy = UiColor.FromHex("#3FD0FF");
     public static readonly UiColor StarGrey = UiColor.FromHex("#5A6070");
 
@@ -113,8 +116,8 @@ public sealed class LevelUi
         for (var s = 0; s < 3; s++)
         {
             var x = 8 + starAt[s] * (760 - 16) - 380;
-            var star = UiKit.Label(damageBar, "Star" + (s + 1), "*", 110, UiKit.Centre, new Vector2(90, 90), new Vector2(x, -4), Gold).GameObject;
-            greyOuts[s] = UiKit.Label(star, "StarGreyOut" + (s + 1), "*", 110, UiKit.Centre, new Vector2(90, 90), Vector2.Zero, StarGrey).GameObject;
+            var star = UiKit.Label(damageBar, "Star" + (s + 1), Star, 110, UiKit.Centre, new Vector2(90, 90), new Vector2(x, -4), Gold).GameObject;
+            greyOuts[s] = UiKit.Label(star, "StarGreyOut" + (s + 1), Star, 110, UiKit.Centre, new Vector2(90, 90), Vector2.Zero, StarGrey).GameObject;
         }
         damageBar.SetActive(false);
 
@@ -162,13 +165,14 @@ public sealed class LevelUi
         feverFillObj.AddComponent<UiRect>(r => r.Stretch(10, 10, 10, 10));
         var feverFill = feverFillObj.AddComponent<UiImage>(i => { i.Color = UiColor.FromHex("#FF3FA4"); i.CornerRadius = 55; i.Fill = FillMethod.Radial360; i.RaycastTarget = false; });
         var feverTimer = UiKit.Label(fever, "FeverTimer", "", 40, UiKit.Centre, new Vector2(120, 60), Vector2.Zero);
+        UiKit.Label(fever, "FeverCaption", "FEVER", 30, UiKit.BottomCentre, new Vector2(160, 40), new Vector2(0, -26), UiColor.FromHex("#FF3FA4"));
         fever.SetActive(false);
 
         var warn = UiKit.Label(full, "WarnOutOfEnergy", "LOW ENERGY!", 64, UiKit.Centre, new Vector2(800, 100), new Vector2(0, 330), Warn).GameObject;
         warn.AddComponent<Blink>(b => { b.period = 0.6f; b.graphic = warn.GetComponent<UiText>()!; });
         warn.SetActive(false);
 
-        var endAhead = UiKit.Button(full, "EndAheadButton", "FINISH  ***", 60, UiKit.BottomCentre, new Vector2(560, 140), new Vector2(0, 110), Gold, null);
+        var endAhead = UiKit.Button(full, "EndAheadButton", "FINISH  " + Star + Star + Star, 60, UiKit.BottomCentre, new Vector2(560, 140), new Vector2(0, 110), Gold, null);
         endAhead.GameObject.GetComponentInChildren<UiText>()!.Color = Ink;
         endAhead.GameObject.SetActive(false);
 
@@ -178,7 +182,7 @@ public sealed class LevelUi
         var map = UiKit.Rect(victory, "MapScreen", UiKit.Centre, new Vector2(860, 420), new Vector2(0, -40));
         var goodStars = new GameObject[3];
         for (var s = 0; s < 3; s++)
-            goodStars[s] = UiKit.Label(map, "GoodStar" + (s + 1), "*", s == 1 ? 300 : 240, UiKit.Centre, new Vector2(220, 220), new Vector2((s - 1) * 230, s == 1 ? 60 : 30), Gold).GameObject;
+            goodStars[s] = UiKit.Label(map, "GoodStar" + (s + 1), Star, s == 1 ? 300 : 240, UiKit.Centre, new Vector2(220, 220), new Vector2((s - 1) * 230, s == 1 ? 60 : 30), Gold).GameObject;
         var reward = UiKit.Label(map, "RewardAmount", "", 56, UiKit.BottomCentre, new Vector2(700, 90), new Vector2(0, 10), Gold);
         victory.SetActive(false);
         var next = UiKit.Button(full, "NextButton", "NEXT LEVEL ▶", 70, UiKit.BottomCentre, new Vector2(620, 170), new Vector2(0, 260), Go, null);
