@@ -38,6 +38,8 @@ public sealed class BreakableBuilding : Behaviour, IBoxRegionSource, IMovingPiec
     private int _stamp;
     private long _serial;
     private bool _changed;
+    private float _overhangFactor = 1f;
+    private float _overhangSlack = 3f;
 
     /// <summary>The chunks to build. Either this or <see cref="Spec"/> is set in the scene data.</summary>
     public Blueprint? Blueprint { get; set; }
@@ -56,6 +58,31 @@ public sealed class BreakableBuilding : Behaviour, IBoxRegionSource, IMovingPiec
 
     /// <summary>Bonds within this distance of a hard hit break.</summary>
     public float SplitRadius { get; set; } = 1f;
+
+    /// <summary>
+    /// A chunk whose load path to the ground grew past this many times its length in the intact
+    /// building, plus <see cref="OverhangSlack"/>, comes down; see <see cref="StructuralSupport"/>.
+    /// </summary>
+    public float OverhangFactor
+    {
+        get => _overhangFactor;
+        set
+        {
+            _overhangFactor = value;
+            _model?.Support.Factor = value;
+        }
+    }
+
+    /// <summary>Building units of detour a load path may take before its chunk overhangs; infinity turns the rule off.</summary>
+    public float OverhangSlack
+    {
+        get => _overhangSlack;
+        set
+        {
+            _overhangSlack = value;
+            _model?.Support.Slack = value;
+        }
+    }
 
     public int MaxLivePieces { get; set; } = 150;
     public int MaxRubblePieces { get; set; } = 300;
@@ -91,6 +118,8 @@ public sealed class BreakableBuilding : Behaviour, IBoxRegionSource, IMovingPiec
             ?? throw new InvalidOperationException($"Breakable building \"{GameObject.Name}\" has neither a blueprint nor a building spec.");
         Blueprint = blueprint;
         _model = new FractureModel(blueprint, BondTolerance);
+        _model.Support.Factor = OverhangFactor;
+        _model.Support.Slack = OverhangSlack;
         Cluster = _clusters.Count > 0 ? _clusters[0] : GameObject.GetComponent<ConnectivityCluster>() ?? GameObject.AddComponent<ConnectivityCluster>();
         Cluster.Building ??= this;
         BuildRegions(blueprint);
@@ -238,12 +267,15 @@ public sealed class BreakableBuilding : Behaviour, IBoxRegionSource, IMovingPiec
         return Vector3.DistanceSquared(closest, local) <= r * r;
     }
 
-    /// <summary>Makes the loose pieces for everything that came loose since the last resolve.</summary>
-    private void ResolveNow()
+    /// <summary>
+    /// Makes the loose pieces for everything that came loose since the last resolve. Damage resolves
+    /// connectivity at once; the support rule runs once per physics step in which something broke.
+    /// </summary>
+    private void ResolveNow(bool support = false)
     {
         if (_model == null) return;
         _islands.Clear();
-        if (!_model.Resolve(_islands)) return;
+        if (!(support ? _model.ResolveSupport(_islands) : _model.Resolve(_islands))) return;
         for (var i = 0; i < _islands.Count; i++)
         {
             var island = _islands[i];
@@ -401,6 +433,7 @@ public sealed class BreakableBuilding : Behaviour, IBoxRegionSource, IMovingPiec
             _pendingSplits.Clear();
             foreach (var (piece, point) in splits) SplitAt(piece, point);
         }
+        if (_model is { HasPendingSupportCheck: true }) ResolveNow(support: true);
         RetireSome();
         if (!_changed) return;
         _changed = false;

@@ -12,6 +12,11 @@ public sealed class FractureModel
     private readonly List<int> _found = new(256);
     private readonly List<int> _seeds = new(256);
     private readonly bool[] _seeded;
+    private readonly List<int> _supportSeeds = new(256);
+    private readonly bool[] _supportSeeded;
+    private readonly List<int> _overhanging = new(256);
+    private readonly int[] _overhangIn;
+    private int _overhangPass;
 
     public FractureModel(Blueprint blueprint, float bondTolerance = 0.01f)
     {
@@ -19,16 +24,20 @@ public sealed class FractureModel
         Graph = BondGraph.Build(blueprint, bondTolerance, out var grid);
         Grid = grid;
         Connectivity = new Connectivity(Graph);
+        Support = new StructuralSupport(blueprint, Graph, Connectivity, bondTolerance);
         Health = new float[blueprint.Count];
         for (var c = 0; c < blueprint.Count; c++) Health[c] = blueprint.MaterialOf(c).Health;
         Broken = new bool[blueprint.Count];
         _seeded = new bool[blueprint.Count];
+        _supportSeeded = new bool[blueprint.Count];
+        _overhangIn = new int[blueprint.Count];
     }
 
     public Blueprint Blueprint { get; }
     public BondGraph Graph { get; }
     public ChunkGrid Grid { get; }
     public Connectivity Connectivity { get; }
+    public StructuralSupport Support { get; }
     public float[] Health { get; }
 
     /// <summary>Per chunk: its health ran out and it holds on to nothing any more.</summary>
@@ -37,6 +46,9 @@ public sealed class FractureModel
     public int ChunkCount => Blueprint.Count;
     public float Integrity => Connectivity.Integrity;
     public bool HasPendingBreaks => _seeds.Count > 0 || Connectivity.PendingUnsupported;
+
+    /// <summary>Breaks happened since the last <see cref="ResolveSupport"/>.</summary>
+    public bool HasPendingSupportCheck => _supportSeeds.Count > 0;
 
     /// <summary>
     /// Takes <paramref name="amount"/> off every standing chunk whose box the sphere touches and breaks
@@ -120,9 +132,44 @@ public sealed class FractureModel
         return loose.Count > before;
     }
 
+    /// <summary>
+    /// Resolves connectivity, then lets go of the chunks that overhang since the breaks of the last
+    /// call: their bonds to the chunks that kept their support break, so they come loose as islands.
+    /// Chunks that leaned on them are measured again at the next call. True when anything came loose.
+    /// </summary>
+    public bool ResolveSupport(IslandList loose)
+    {
+        var before = loose.Count;
+        Resolve(loose);
+        if (_supportSeeds.Count == 0) return loose.Count > before;
+        _overhanging.Clear();
+        Support.FindOverhanging(System.Runtime.InteropServices.CollectionsMarshal.AsSpan(_supportSeeds), _overhanging);
+        foreach (var s in _supportSeeds) _supportSeeded[s] = false;
+        _supportSeeds.Clear();
+        if (_overhanging.Count == 0) return loose.Count > before;
+        if (_overhangPass == int.MaxValue)
+        {
+            Array.Clear(_overhangIn);
+            _overhangPass = 0;
+        }
+        _overhangPass++;
+        foreach (var c in _overhanging) _overhangIn[c] = _overhangPass;
+        foreach (var c in _overhanging)
+            for (var i = Graph.Offsets[c]; i < Graph.Offsets[c + 1]; i++)
+                if (_overhangIn[Graph.Neighbors[i]] != _overhangPass) BreakBond(Graph.BondOf[i]);
+        Resolve(loose);
+        return loose.Count > before;
+    }
+
     private void Seed(int chunk)
     {
-        if (_seeded[chunk] || !Connectivity.IsStanding(chunk)) return;
+        if (!Connectivity.IsStanding(chunk)) return;
+        if (!_supportSeeded[chunk])
+        {
+            _supportSeeded[chunk] = true;
+            _supportSeeds.Add(chunk);
+        }
+        if (_seeded[chunk]) return;
         _seeded[chunk] = true;
         _seeds.Add(chunk);
     }

@@ -108,6 +108,29 @@ public sealed class BreakableBuildingTests
     }
 
     [Fact]
+    public void An_overhanging_part_comes_down_in_the_next_step_as_pieces_before_the_change_is_heard()
+    {
+        var stage = new FractureStage();
+        var blueprint = new Blueprint();
+        BlueprintShapes.Wall(blueprint, Vector3.Zero, 0, 10, 4, 0.4f, new Vector2(1f, 0.5f), BondPattern.Running, ChunkMaterials.Brick);
+        var building = stage.Building(blueprint);
+        stage.Step();
+        var far = Enumerable.Range(0, blueprint.Count).Single(c => blueprint.Chunks[c].Center is { X: -4.5f, Y: 3.25f });
+        var heard = new List<bool>();
+        building.Cluster!.Changed += _ => heard.Add(building.PieceOf(far) != null);
+
+        // The whole base but its last metre: the wall hangs on that end.
+        for (var c = 0; c < blueprint.Count; c++)
+            if (blueprint.Chunks[c].Center is { Y: < 0.5f, X: < 4f }) building.Model!.BreakChunk(c);
+        Assert.Null(building.PieceOf(far));
+        stage.Step();
+
+        Assert.Equal([true], heard);
+        Assert.False(building.Model!.Connectivity.IsStanding(far));
+        Assert.Null(building.PieceOf(blueprint.Count - 1));
+    }
+
+    [Fact]
     public void A_bomb_with_no_delay_breaks_its_radius_at_once_and_a_delayed_one_waits()
     {
         var stage = new FractureStage();
