@@ -13,6 +13,7 @@ public static class GameCatalog
         catalog.Add(BootScene.Name, LevelCycle.BootIndex, BootScene.Build);
         foreach (var level in Levels()) catalog.Add(level.Name, level.BuildIndex, scene => LevelRig.Build(scene, level));
         catalog.Add(ShowroomScene.Name, ShowroomScene.Build);
+        catalog.Add(BuildingsScene.Name, BuildingsScene.Build);
         return catalog;
     }
 

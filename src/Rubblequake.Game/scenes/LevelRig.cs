@@ -24,18 +24,11 @@ public static class LevelRig
 {
     public const string SphereTag = "DestructionSphere";
 
-    /// <summary>The building's front stands at least this far ahead of the turret.</summary>
-    public const float NearestFront = 14f;
-
     public static void Build(Scene scene, LevelDefinition level)
     {
         var blueprint = level.CreateBlueprint();
         var tuning = level.Tuning;
-        var (min, max) = blueprint.Bounds();
-        var size = max - min;
-        var front = MathF.Max(NearestFront, size.X * 0.6f);
-        var buildingPosition = new Vector3(-(min.X + max.X) / 2f, -min.Y, front - min.Z);
-        var buildingCentre = buildingPosition + (min + max) / 2f;
+        var site = BuildingSite.For(blueprint);
 
         var turretParts = TurretModel.Build(scene);
         var turret = turretParts.Root.AddComponent<MainPlayerControl>();
@@ -93,15 +86,11 @@ public static class LevelRig
         var airstrikeObj = UiKit.Hidden(scene.CreateObject("Airstrike"));
         var lineObj = UiKit.Hidden(scene.CreateObject("CanonLine"));
 
-        var world = LevelWorld.Build(scene, level.Look, buildingCentre, size);
+        var world = LevelWorld.Build(scene, level.Look, site.Centre, site.Size);
 
-        var buildingObj = scene.CreateObject("Building");
-        buildingObj.Transform.LocalPosition = buildingPosition;
-        var building = buildingObj.AddComponent<BreakableBuilding>(b => b.Blueprint = blueprint);
-        buildingObj.AddComponent<MergedBoxRenderer>(r => { r.Source = building; r.Material = new Material { Name = "Chunks" }; });
-        buildingObj.AddComponent<MovingPieceRenderer>(r => { r.Source = building; r.Material = new Material { Name = "Chunks" }; });
-        var cluster = buildingObj.AddComponent<ConnectivityCluster>(c => c.Building = building);
-        var meter = buildingObj.AddComponent<DamageAmountCheckerRubblequake>();
+        var building = site.Raise(scene, blueprint);
+        var cluster = building.GameObject.GetComponent<ConnectivityCluster>()!;
+        var meter = building.GameObject.AddComponent<DamageAmountCheckerRubblequake>();
 
         var ui = LevelUi.Build(scene);
         var fires = EffectPools.Fires(scene);

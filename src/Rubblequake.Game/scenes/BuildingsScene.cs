@@ -1,0 +1,46 @@
+using System.Numerics;
+using Rubblequake.Game.Scenes.Levels;
+using Rubblequake.Game.Scenes.Preview;
+using Rubblequake.Game.Scenes.Rig;
+using Rubblequake.Platform.Core;
+using Rubblequake.Platform.Fracture;
+using Rubblequake.Platform.Ui;
+
+namespace Rubblequake.Game.Scenes;
+
+/// <summary>A preview of the levels' buildings in their own surroundings, with a bomb to try them on.</summary>
+public static class BuildingsScene
+{
+    public const string Name = "Buildings";
+
+    public static void Build(Scene scene)
+    {
+        var chosen = scene.Engine.GetService<BuildingChoice>()?.Level ?? 1;
+        var level = LevelTable.Default.Levels.FirstOrDefault(l => l.BuildIndex == chosen) ?? LevelTable.Default.Levels[0];
+        var blueprint = level.CreateBlueprint();
+        var site = BuildingSite.For(blueprint);
+        LevelWorld.Build(scene, level.Look, site.Centre, site.Size);
+        var building = site.Raise(scene, blueprint);
+
+        var bomb = scene.CreateObject("PreviewBomb").AddComponent<FractureBomb>(b => { b.Radius = 4f; b.PushSpeed = 10f; });
+
+        var canvas = scene.CreateObject("Canvas");
+        canvas.AddComponent<Canvas>(c =>
+        {
+            c.ReferenceResolution = new Vector2(LevelUi.Width, LevelUi.Height);
+            c.MatchWidthOrHeight = 0.5f;
+        });
+        var full = UiKit.Rect(canvas, "SafeArea", Vector2.Zero, Vector2.Zero, Vector2.Zero);
+        full.GetComponent<UiRect>()!.Stretch();
+        var plate = UiKit.Panel(full, "CaptionPlate", UiKit.TopCentre, new Vector2(LevelUi.Width, 170), Vector2.Zero, LevelUi.PanelColor, corner: 0, takesPointer: false);
+        var caption = UiKit.Label(plate.GameObject, "Caption", "", 38, UiKit.Centre, new Vector2(LevelUi.Width - 60, 150), Vector2.Zero);
+
+        scene.CreateObject("BuildingBrowser").AddComponent<BuildingBrowser>(b =>
+        {
+            b.bomb = bomb;
+            b.building = building;
+            b.caption = caption;
+            b.levelCount = LevelTable.Default.Levels.Count;
+        });
+    }
+}
