@@ -11,6 +11,8 @@ public sealed record HostOptions
         usage: Rubblequake [options]
           --scene NAME|INDEX     open this scene instead of the boot scene
           --data-dir DIR         keep saved progress in DIR
+          --levels FILE          play the levels of this level table (a levels.json) instead of the
+                                 built-in one; a malformed entry stops the start naming level and field
           --frames N             run N frames, then exit
           --screenshot FILE      with --frames: save the last frame as a PNG
           --screenshot-at N FILE save frame N (counted from 1) as a PNG once it is drawn; repeatable;
@@ -41,6 +43,7 @@ public sealed record HostOptions
 
     public string? Scene { get; init; }
     public string? DataDir { get; init; }
+    public string? LevelsFile { get; init; }
     public int? Frames { get; init; }
     public string? Screenshot { get; init; }
     public IReadOnlyList<ScheduledScreenshot> ScreenshotsAt { get; init; } = [];
@@ -85,6 +88,7 @@ public sealed record HostOptions
                         "--help" or "-h" => o with { Help = true },
                         "--scene" => o with { Scene = Value() },
                         "--data-dir" => o with { DataDir = Value() },
+                        "--levels" => o with { LevelsFile = Value() },
                         "--frames" => o with { Frames = PositiveInt(arg, Value()) },
                         "--screenshot" => o with { Screenshot = Value() },
                         "--fixed-step" => o with { FixedStep = true },

@@ -1,5 +1,6 @@
 using System.Diagnostics;
 using Rubblequake.Game.Scenes;
+using Rubblequake.Game.Scenes.Levels;
 
 namespace Rubblequake.Desktop;
 
@@ -24,6 +25,21 @@ public static class Program
             Console.WriteLine(HostOptions.Usage);
             return 0;
         }
-        return new GameHost(options, GameCatalog.Create()).Run(sinceStart);
+        LevelTable levels;
+        try
+        {
+            levels = options.LevelsFile == null
+                ? LevelTable.Default
+                : LevelTable.Parse(File.ReadAllText(options.LevelsFile), Path.GetFileName(options.LevelsFile));
+        }
+        catch (Exception e) when (e is LevelTableException or IOException or UnauthorizedAccessException)
+        {
+            Console.Error.WriteLine($"Rubblequake: {e.Message}");
+            return DataError;
+        }
+        return new GameHost(options, GameCatalog.Create(levels)).Run(sinceStart);
     }
+
+    /// <summary>The exit code of a start stopped by bad game data (the level table).</summary>
+    public const int DataError = 65;
 }

@@ -83,6 +83,20 @@ public class HostOptionsTests
         Assert.Equal(0, code);
         Assert.Contains("--screenshot FILE", help, StringComparison.Ordinal);
 
+        var badTable = Path.Combine(Path.GetTempPath(), $"rq-levels-{Guid.NewGuid():N}.json");
+        File.WriteAllText(badTable, "{ \"levels\": 3 }");
+        try
+        {
+            (code, _, errors) = ProgramRun.Run(["--levels", badTable], none, TimeSpan.FromSeconds(60));
+        }
+        finally
+        {
+            File.Delete(badTable);
+        }
+        Assert.Equal(Program.DataError, code);
+        Assert.StartsWith("Rubblequake: " + Path.GetFileName(badTable) + ":", errors, StringComparison.Ordinal);
+        Assert.Single(errors.Trim().Split('\n'));
+
         (code, _, errors) = ProgramRun.Run(["--input", "at 1 click 5"], none, TimeSpan.FromSeconds(60));
         Assert.Equal(64, code);
         Assert.StartsWith("Rubblequake: --input step 1: the step ends where the Y after \"click 5\" belongs", errors, StringComparison.Ordinal);

@@ -13,10 +13,10 @@ public static class BuildingsScene
 {
     public const string Name = "Buildings";
 
-    public static void Build(Scene scene)
+    public static void Build(Scene scene, LevelTable levels)
     {
         var chosen = scene.Engine.GetService<BuildingChoice>()?.Level ?? 1;
-        var level = LevelTable.Default.Levels.FirstOrDefault(l => l.BuildIndex == chosen) ?? LevelTable.Default.Levels[0];
+        var level = levels.Levels.FirstOrDefault(l => l.BuildIndex == chosen) ?? levels.Levels[0];
         var blueprint = level.CreateBlueprint();
         var site = BuildingSite.For(blueprint);
         LevelWorld.Build(scene, level.Look, site.Centre, site.Size);
@@ -40,7 +40,8 @@ public static class BuildingsScene
             b.bomb = bomb;
             b.building = building;
             b.caption = caption;
-            b.levelCount = LevelTable.Default.Levels.Count;
+            b.level = level;
+            b.levelCount = levels.Levels.Count;
         });
     }
 }

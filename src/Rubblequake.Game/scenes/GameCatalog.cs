@@ -7,16 +7,16 @@ namespace Rubblequake.Game.Scenes;
 /// <summary>Every scene of the game: the boot scene at 0, the levels at 1..28, and the named scenes.</summary>
 public static class GameCatalog
 {
-    public static SceneCatalog Create()
+    /// <summary>The game with its built-in level table; a malformed table stops here with a <see cref="LevelTableException"/>.</summary>
+    public static SceneCatalog Create() => Create(LevelTable.Default);
+
+    public static SceneCatalog Create(LevelTable levels)
     {
         var catalog = new SceneCatalog();
         catalog.Add(BootScene.Name, LevelCycle.BootIndex, BootScene.Build);
-        foreach (var level in Levels()) catalog.Add(level.Name, level.BuildIndex, scene => LevelRig.Build(scene, level));
+        foreach (var level in levels.Levels) catalog.Add(level.Name, level.BuildIndex, scene => LevelRig.Build(scene, level));
         catalog.Add(ShowroomScene.Name, ShowroomScene.Build);
-        catalog.Add(BuildingsScene.Name, BuildingsScene.Build);
+        catalog.Add(BuildingsScene.Name, scene => BuildingsScene.Build(scene, levels));
         return catalog;
     }
-
-    /// <summary>The levels of the embedded level table; a malformed table stops here with a <see cref="LevelTableException"/>.</summary>
-    private static IEnumerable<LevelDefinition> Levels() => LevelTable.Default.Levels;
 }

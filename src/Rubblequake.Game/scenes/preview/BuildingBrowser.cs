@@ -15,12 +15,11 @@ public sealed class BuildingBrowser : Platform.Core.Behaviour
     public FractureBomb bomb = null!;
     public BreakableBuilding building = null!;
     public UiText caption = null!;
+    public LevelDefinition level = null!;
     public int levelCount = 28;
 
     protected override void Activated()
     {
-        var choice = Choice();
-        var level = LevelTable.Default.Levels.First(l => l.BuildIndex == choice.Level);
         caption.Text = $"{level.BuildIndex}: {level.Name}  ({building.ChunkCount} chunks)\n\u25C0 \u25B6 building    B bomb";
     }
 
