@@ -28,6 +28,8 @@ internal sealed class DesktopAudio : IDisposable
 
     public static DesktopAudio Start(Engine engine)
     {
+        if (SoundDeviceProbe.NothingToPlayOn())
+            return new DesktopAudio(AudioOutput.InstallSilent(engine, "this machine has no sound card or sound server"), null);
         Raylib.InitAudioDevice();
         if (!Raylib.IsAudioDeviceReady()) return new DesktopAudio(AudioOutput.InstallSilent(engine, "the audio device could not be opened"), null);
         var backend = new RaylibAudioBackend();
