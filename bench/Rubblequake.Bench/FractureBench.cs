@@ -12,7 +12,8 @@ namespace Rubblequake.Bench;
 
 /// <summary>
 /// How fast the fracture facility decides what came loose: the local search after each removed chunk
-/// beside a full pass from the ground on the same state, for buildings of 4,000 to 100,000 chunks.
+/// and the support pass after it beside a full pass from the ground on the same state, for buildings
+/// of 4,000 to 100,000 chunks.
 /// </summary>
 public sealed class FractureBench : IBenchSuite
 {
@@ -21,7 +22,7 @@ public sealed class FractureBench : IBenchSuite
 
     public void Run(BenchTable table)
     {
-        table.Header("chunks", "removals", "graph build ms", "local us/removal", "local p99 us", "full us/pass", "full/local", "loose chunks", "missed by local");
+        table.Header("chunks", "removals", "graph build ms", "local us/removal", "local p99 us", "support us/removal", "support p99 us", "full us/pass", "full/local", "loose chunks", "overhang chunks", "missed by local");
         foreach (var (x, y, z) in new[] { (20, 10, 20), (30, 33, 30), (50, 40, 50) })
         {
             foreach (var slice in new[] { false, true })
@@ -102,7 +103,9 @@ public sealed class FractureBench : IBenchSuite
         var islands = new IslandList();
         var local = new List<double>();
         var full = new List<double>();
+        var support = new List<double>();
         var loose = 0;
+        var overhang = 0;
         var missed = 0;
         // Random removals scatter holes; a slice cuts through one storey until the top comes loose.
         var order = slice
@@ -117,6 +120,12 @@ public sealed class FractureBench : IBenchSuite
             model.Resolve(islands);
             local.Add(Stopwatch.GetElapsedTime(t).TotalMicroseconds);
             loose += islands.ChunkTotal;
+            // The support rule runs after connectivity, once per step in the game; here once per removal.
+            islands.Clear();
+            t = Stopwatch.GetTimestamp();
+            model.ResolveSupport(islands);
+            support.Add(Stopwatch.GetElapsedTime(t).TotalMicroseconds);
+            overhang += islands.ChunkTotal;
             islands.Clear();
             t = Stopwatch.GetTimestamp();
             model.Connectivity.RecomputeFromWorld(islands);
@@ -124,8 +133,9 @@ public sealed class FractureBench : IBenchSuite
             missed += islands.ChunkTotal;
         }
         var (_, _, localP99) = BenchTable.Percentiles(local);
+        var (_, _, supportP99) = BenchTable.Percentiles(support);
         var localMean = local.Average();
         var fullMean = full.Average();
-        table.Row($"{blueprint.Count:N0}{(slice ? " slice" : " random")}", local.Count, buildMs, localMean, localP99, fullMean, fullMean / localMean, loose, missed);
+        table.Row($"{blueprint.Count:N0}{(slice ? " slice" : " random")}", local.Count, buildMs, localMean, localP99, support.Average(), supportP99, fullMean, fullMean / localMean, loose, overhang, missed);
     }
 }
