@@ -23,21 +23,34 @@ public sealed class LevelBench : IBenchSuite
         table.Header("level", "chunks", "stars", "s to 3 stars", "median ms", "p99 ms", "max ms");
         var largest = (Chunks: 0, Level: 0, Megabytes: 0.0);
         var catalog = GameCatalog.Create();
+
+        // The first level played after start pays for compiling the game's code; it is shown on its
+        // own row, and the table below is played warm, as every later level of a session is.
+        var cold = Play(catalog, 1);
+        table.Row("1 (cold start)", cold.Chunks, cold.Stars, cold.Seconds, cold.Median, cold.P99, cold.Max);
+
         for (var index = 1; index <= 28; index++)
         {
-            var driver = new GameDriver(catalog, store: new MemoryStore());
-            driver.Open(index);
-            var turret = driver.Component<MainPlayerControl>();
-            var chunks = turret.laserDestCtrl.building.ChunkCount;
-            var player = new ScriptedSweep(driver);
-            player.PressPlay(turret);
-            var seconds = player.FireUntilThreeStars(turret, MaxFiringSeconds);
-            var (median, _, p99) = BenchTable.Percentiles(player.FrameMilliseconds);
-            var max = player.FrameMilliseconds.Count == 0 ? 0 : player.FrameMilliseconds.Max();
-            table.Row(index, chunks, turret.enoughDmgNr, seconds?.ToString("F1", CultureInfo.InvariantCulture) ?? "-", median, p99, max);
-            if (chunks > largest.Chunks) largest = (chunks, index, BenchTable.ResidentMegabytes());
-            GC.KeepAlive(driver);
+            var run = Play(catalog, index);
+            table.Row(index, run.Chunks, run.Stars, run.Seconds, run.Median, run.P99, run.Max);
+            if (run.Chunks > largest.Chunks) largest = (run.Chunks, index, BenchTable.ResidentMegabytes());
         }
         table.Row("largest", largest.Chunks, $"level {largest.Level}", $"{largest.Megabytes:F0} MB resident", "", "", "");
+    }
+
+    private static (int Chunks, int Stars, string Seconds, double Median, double P99, double Max) Play(Rubblequake.Platform.Scenes.SceneCatalog catalog, int index)
+    {
+        var driver = new GameDriver(catalog, store: new MemoryStore());
+        driver.Open(index);
+        var turret = driver.Component<MainPlayerControl>();
+        var chunks = turret.laserDestCtrl.building.ChunkCount;
+        var player = new ScriptedSweep(driver);
+        player.PressPlay(turret);
+        var seconds = player.FireUntilThreeStars(turret, MaxFiringSeconds);
+        var (median, _, p99) = BenchTable.Percentiles(player.FrameMilliseconds);
+        var max = player.FrameMilliseconds.Count == 0 ? 0 : player.FrameMilliseconds.Max();
+        var result = (chunks, turret.enoughDmgNr, seconds?.ToString("F1", CultureInfo.InvariantCulture) ?? "-", median, p99, max);
+        GC.KeepAlive(driver);
+        return result;
     }
 }

@@ -33,7 +33,7 @@ public sealed class LevelTuning
     /// <summary>Damage one aiming step deals where the beam meets the building.</summary>
     public float LaserDamage { get; set; } = 10f;
     /// <summary>Radius of the laser's damage and of the destruction sphere's trigger.</summary>
-    public float LaserRadius { get; set; } = 1.1f;
+    public float LaserRadius { get; set; } = 1.4f;
 
     // Destruction sphere
     public int MoneySpawnPerc { get; set; } = 300;
