@@ -23,6 +23,9 @@ public sealed class LevelUi
     public static readonly UiColor StarGrey = UiColor.FromHex("#5A6070");
 
     public const float Width = 1080;
+
+    /// <summary>The end screens leave the right-hand column of buttons uncovered.</summary>
+    private const float EndPanelWidth = 760;
     public const float Height = 1920;
     public const int RingSize = 10;
 
@@ -176,10 +179,16 @@ public sealed class LevelUi
         endAhead.GameObject.GetComponentInChildren<UiText>()!.Color = Ink;
         endAhead.GameObject.SetActive(false);
 
+        // Pop-ups fly over the play screen but under the end screens that may open while they rise.
+        var popups = full.CreateChild("Popups");
+        popups.AddComponent<UiRect>(r => r.Stretch());
+        var moneyPopups = Popups(popups, "MoneyFloating", "+25 $", 64, Gold, "coin", 0.5f);
+        var bigPopups = Popups(popups, "BigMoneyFloating", "+100 $", 96, UiColor.FromHex("#FF9F1C"), "big coin", 0.9f);
+
         // End of the level: the win screen with the map, the fail screen, the money display.
-        var victory = UiKit.Panel(full, "VictoryEffectScreen", UiKit.Centre, new Vector2(900, 640), new Vector2(0, 120), PanelColor, corner: 40).GameObject;
-        UiKit.Label(victory, "Title", "LEVEL COMPLETE!", 80, UiKit.TopCentre, new Vector2(880, 120), new Vector2(0, -40), Gold);
-        var map = UiKit.Rect(victory, "MapScreen", UiKit.Centre, new Vector2(860, 420), new Vector2(0, -40));
+        var victory = UiKit.Panel(full, "VictoryEffectScreen", UiKit.Centre, new Vector2(EndPanelWidth, 640), new Vector2(0, 120), PanelColor, corner: 40).GameObject;
+        UiKit.Label(victory, "Title", "LEVEL COMPLETE!", 72, UiKit.TopCentre, new Vector2(EndPanelWidth - 20, 120), new Vector2(0, -40), Gold);
+        var map = UiKit.Rect(victory, "MapScreen", UiKit.Centre, new Vector2(EndPanelWidth - 40, 420), new Vector2(0, -40));
         var goodStars = new GameObject[3];
         for (var s = 0; s < 3; s++)
             goodStars[s] = UiKit.Label(map, "GoodStar" + (s + 1), Star, s == 1 ? 300 : 240, UiKit.Centre, new Vector2(220, 220), new Vector2((s - 1) * 230, s == 1 ? 60 : 30), Gold).GameObject;
@@ -188,9 +197,9 @@ public sealed class LevelUi
         var next = UiKit.Button(full, "NextButton", "NEXT LEVEL ▶", 70, UiKit.BottomCentre, new Vector2(620, 170), new Vector2(0, 260), Go, null);
         next.GameObject.SetActive(false);
 
-        var fail = UiKit.Panel(full, "FailScreen", UiKit.Centre, new Vector2(900, 560), new Vector2(0, 120), PanelColor, corner: 40).GameObject;
-        UiKit.Label(fail, "Title", "OUT OF ENERGY", 84, UiKit.TopCentre, new Vector2(880, 120), new Vector2(0, -50), Warn);
-        UiKit.Label(fail, "Hint", "Bring down 40% of the building\nto earn a star.", 44, UiKit.Centre, new Vector2(860, 160), new Vector2(0, 10), bold: false);
+        var fail = UiKit.Panel(full, "FailScreen", UiKit.Centre, new Vector2(EndPanelWidth, 560), new Vector2(0, 120), PanelColor, corner: 40).GameObject;
+        UiKit.Label(fail, "Title", "OUT OF ENERGY", 80, UiKit.TopCentre, new Vector2(EndPanelWidth - 20, 120), new Vector2(0, -50), Warn);
+        UiKit.Label(fail, "Hint", "Bring down 40% of the building\nto earn a star.", 40, UiKit.Centre, new Vector2(EndPanelWidth - 40, 160), new Vector2(0, 10), bold: false);
         var retry = UiKit.Button(fail, "RetryButton", "TRY AGAIN", 64, UiKit.BottomCentre, new Vector2(520, 150), new Vector2(0, 40), Go, null);
         fail.SetActive(false);
 
@@ -205,10 +214,6 @@ public sealed class LevelUi
         var hapticX = UiKit.Hidden(UiKit.Label(settingsPanel, "HapticX", "X", 90, UiKit.Centre, new Vector2(120, 120), Vector2.Zero, Warn).GameObject);
         var chestPanel = UiKit.Hidden(UiKit.Panel(full, "ChestTreasurePanel", UiKit.Centre, new Vector2(900, 1200), Vector2.Zero, PanelColor).GameObject);
 
-        var popups = full.CreateChild("Popups");
-        popups.AddComponent<UiRect>(r => r.Stretch());
-        var moneyPopups = Popups(popups, "MoneyFloating", "+25 $", 64, Gold, "coin", 0.5f);
-        var bigPopups = Popups(popups, "BigMoneyFloating", "+100 $", 96, UiColor.FromHex("#FF9F1C"), "big coin", 0.9f);
         RigSound.OnShow(endAhead.GameObject, "star");
         RigSound.OnShow(victory, "star", pitch: 1.2f);
         RigSound.OnShow(fail, "whoosh", 0.6f, 0.7f);
