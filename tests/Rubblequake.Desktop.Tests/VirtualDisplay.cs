@@ -20,27 +20,29 @@ internal sealed class VirtualDisplay : IDisposable
             .Select(dir => Path.Combine(dir, "Xvfb"))
             .FirstOrDefault(File.Exists);
 
+    /// <summary>
+    /// Starts Xvfb on a display number it picks itself (-displayfd), so parallel test runs never share
+    /// or race for a number, and it reports the number only once it accepts clients.
+    /// </summary>
     public static VirtualDisplay? Start()
     {
         var xvfb = FindXvfb();
         if (xvfb == null) return null;
-        for (var attempt = 0; attempt < 5; attempt++)
+        var start = new ProcessStartInfo(xvfb) { UseShellExecute = false, RedirectStandardError = true, RedirectStandardOutput = true };
+        foreach (var a in new[] { "-displayfd", "1", "-screen", "0", "1280x1024x24", "-nolisten", "tcp" }) start.ArgumentList.Add(a);
+        var server = Process.Start(start)!;
+        // Xvfb's warnings (keymap compiler chatter) must be drained, or a full pipe stalls the server.
+        server.ErrorDataReceived += (_, _) => { };
+        server.BeginErrorReadLine();
+        var line = server.StandardOutput.ReadLineAsync();
+        if (line.Wait(TimeSpan.FromSeconds(15)) && int.TryParse(line.Result, out var number))
         {
-            var number = 120 + (Environment.ProcessId + attempt * 7) % 300;
-            if (File.Exists($"/tmp/.X11-unix/X{number}") || File.Exists($"/tmp/.X{number}-lock")) continue;
-            var start = new ProcessStartInfo(xvfb) { UseShellExecute = false, RedirectStandardError = true, RedirectStandardOutput = true };
-            foreach (var a in new[] { $":{number}", "-screen", "0", "1280x1024x24", "-nolisten", "tcp" }) start.ArgumentList.Add(a);
-            var server = Process.Start(start)!;
-            var deadline = DateTime.UtcNow.AddSeconds(10);
-            while (DateTime.UtcNow < deadline && !server.HasExited)
-            {
-                if (File.Exists($"/tmp/.X11-unix/X{number}")) return new VirtualDisplay(server, $":{number}");
-                Thread.Sleep(50);
-            }
-            if (!server.HasExited) server.Kill();
-            server.Dispose();
+            _ = server.StandardOutput.BaseStream.CopyToAsync(Stream.Null);
+            return new VirtualDisplay(server, $":{number}");
         }
-        throw new InvalidOperationException("Xvfb is installed but no private display could be started.");
+        if (!server.HasExited) server.Kill();
+        server.Dispose();
+        throw new InvalidOperationException("Xvfb is installed but did not start a private display within 15 seconds.");
     }
 
     public void Dispose()
