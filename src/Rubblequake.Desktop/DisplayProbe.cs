@@ -14,6 +14,9 @@ internal static partial class DisplayProbe
     [LibraryImport("libX11.so.6")]
     private static partial int XCloseDisplay(IntPtr display);
 
+    [LibraryImport("libX11.so.6", StringMarshalling = StringMarshalling.Utf8)]
+    private static partial int XQueryExtension(IntPtr display, string name, out int majorOpcode, out int firstEvent, out int firstError);
+
     /// <summary>Null when a display answers, else the reason there is none.</summary>
     public static string? Problem()
     {
@@ -28,8 +31,10 @@ internal static partial class DisplayProbe
         {
             var handle = XOpenDisplay(display);
             if (handle == IntPtr.Zero) return $"the X display \"{display}\" does not answer";
+            // Without GLX the window library fails to make an OpenGL context and raylib goes on regardless.
+            var hasGlx = XQueryExtension(handle, "GLX", out _, out _, out _) != 0;
             _ = XCloseDisplay(handle);
-            return null;
+            return hasGlx ? null : $"the X display \"{display}\" has no OpenGL (GLX) support";
         }
         catch (DllNotFoundException)
         {

@@ -24,12 +24,12 @@ internal sealed class VirtualDisplay : IDisposable
     /// Starts Xvfb on a display number it picks itself (-displayfd), so parallel test runs never share
     /// or race for a number, and it reports the number only once it accepts clients.
     /// </summary>
-    public static VirtualDisplay? Start()
+    public static VirtualDisplay? Start(params string[] extraArguments)
     {
         var xvfb = FindXvfb();
         if (xvfb == null) return null;
         var start = new ProcessStartInfo(xvfb) { UseShellExecute = false, RedirectStandardError = true, RedirectStandardOutput = true };
-        foreach (var a in new[] { "-displayfd", "1", "-screen", "0", "1280x1024x24", "-nolisten", "tcp" }) start.ArgumentList.Add(a);
+        foreach (var a in new[] { "-displayfd", "1", "-screen", "0", "1280x1024x24", "-nolisten", "tcp" }.Concat(extraArguments)) start.ArgumentList.Add(a);
         var server = Process.Start(start)!;
         // Xvfb's warnings (keymap compiler chatter) must be drained, or a full pipe stalls the server.
         server.ErrorDataReceived += (_, _) => { };

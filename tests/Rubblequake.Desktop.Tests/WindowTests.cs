@@ -82,6 +82,22 @@ public class WindowTests(ITestOutputHelper output)
         Assert.Contains("\":987\" does not answer", stderr, StringComparison.Ordinal);
     }
 
+    [Fact]
+    public void A_display_without_opengl_is_reported_instead_of_crashing()
+    {
+        using var display = VirtualDisplay.Start("-extension", "GLX");
+        if (display == null)
+        {
+            output.WriteLine("SKIPPED: Xvfb is not on PATH, so a display without OpenGL cannot be made here (CI installs it).");
+            return;
+        }
+        var (code, _, stderr) = ProgramRun.Run(["--frames", "1", "--scene", ShowroomScene.Name],
+            new Dictionary<string, string?> { ["DISPLAY"] = display.Name, ["WAYLAND_DISPLAY"] = null }, TimeSpan.FromSeconds(60));
+
+        Assert.Equal(2, code);
+        Assert.Contains("has no OpenGL (GLX) support", stderr, StringComparison.Ordinal);
+    }
+
     private static bool Near(int r, int g, int b, int er, int eg, int eb, int tolerance) =>
         Math.Abs(r - er) <= tolerance && Math.Abs(g - eg) <= tolerance && Math.Abs(b - eb) <= tolerance;
 
