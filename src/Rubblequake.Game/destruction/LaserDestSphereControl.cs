@@ -140,10 +140,10 @@ public sealed class LaserDestSphereControl : Behaviour
         return null;
     }
 
-    /// <summary>Pop-ups live on the screen overlay, where the finger is, not where the part is.</summary>
     /// <summary>
-    /// Puts a pop-up where the finger is. A mouse can drift to the window's edge while aiming, so the
-    /// point is kept a margin inside the screen to leave the pop-up readable.
+    /// Puts a pop-up where the finger is, not where the part is: pop-ups live on the screen overlay. A
+    /// mouse can drift to the window's edge while aiming, so the point is kept a margin inside the screen
+    /// to leave the pop-up readable.
     /// </summary>
     private void placeAtPointer(GameObject popup)
     {

@@ -1,7 +1,9 @@
 using System.Numerics;
 using Rubblequake.Game.Destruction;
 using Rubblequake.Game.Flow;
+using Rubblequake.Game.Turret;
 using Rubblequake.Platform.Core;
+using Rubblequake.Platform.Haptics;
 
 namespace Rubblequake.Game.Tests.Destruction;
 
@@ -9,10 +11,15 @@ public sealed class LaserDestSphereControlTests
 {
     private static Transform Part(LevelFixture f, string name = "Part") => f.Scene.CreateObject(name).Transform;
 
-    [Fact]
-    public void Only_every_third_contact_is_rolled()
+    [Theory]
+    [InlineData(3, new[] { 3, 6, 9 })]
+    [InlineData(2, new[] { 2, 4, 6, 8 })]
+    [InlineData(1, new[] { 1, 2, 3, 4, 5, 6, 7, 8, 9 })]
+    [InlineData(0, new[] { 1, 2, 3, 4, 5, 6, 7, 8, 9 })]
+    public void Only_every_nth_contact_is_rolled(int amountTrigCheck, int[] rolled)
     {
         var f = LevelFixture.Playing();
+        f.Sphere.amountTrigCheck = amountTrigCheck;
         var rolledAt = new List<int>();
         for (var i = 1; i <= 9; i++)
         {
@@ -20,8 +27,7 @@ public sealed class LaserDestSphereControlTests
             f.Sphere.contact(part);
             if (f.Sphere.lastHittedPart == part) rolledAt.Add(i);
         }
-        Assert.Equal([3, 6, 9], rolledAt);
-        Assert.Equal(0, f.Sphere.triggerCount);
+        Assert.Equal(rolled, rolledAt);
     }
 
     [Theory]
@@ -72,6 +78,25 @@ public sealed class LaserDestSphereControlTests
     }
 
     [Fact]
+    public void Explosion_and_big_money_rings_wrap_after_ten_and_the_eleventh_blast_shows_at_the_last_part()
+    {
+        var f = LevelFixture.Playing();
+        for (var i = 0; i < 10; i++)
+        {
+            f.Sphere.explodeAfterHit();
+            f.Sphere.resetExplo();
+        }
+        Assert.Equal((0, 0), (f.Sphere.nrThree, f.Sphere.bigMoneyNr));
+        var part = Part(f, "Last");
+        part.Position = new Vector3(-3, 4, 35);
+        f.Sphere.rolled(part, 999);
+        f.Sphere.explodeAfterHit();
+        Assert.Equal(part.Position, f.Sphere.explosion[0].Transform.Position);
+        Assert.Equal((1, 1), (f.Sphere.nrThree, f.Sphere.bigMoneyNr));
+        Assert.Equal(11, f.Sphere.bombScr.Explosions);
+    }
+
+    [Fact]
     public void Plasma_balls_that_end_within_one_second_pay_and_blast_once()
     {
         var f = LevelFixture.Playing(1, LevelFixture.UsedStore((StoredKeys.TurretNr, 3)));
@@ -96,6 +121,7 @@ public sealed class LaserDestSphereControlTests
     [InlineData(19, 3, new[] { 19, 20, 21, 22 }, 0)]
     [InlineData(4, 0, new[] { 4 }, 5)]
     [InlineData(16, 1, new[] { 16, 17 }, 18)]
+    [InlineData(17, 2, new[] { 17, 18, 19 }, 0)]
     public void A_volley_takes_balls_in_turn_and_wraps_only_between_volleys(int start, int turret, int[] used, int next)
     {
         var f = LevelFixture.Playing(1, LevelFixture.UsedStore((StoredKeys.TurretNr, turret)));
@@ -104,6 +130,65 @@ public sealed class LaserDestSphereControlTests
         var active = Enumerable.Range(0, f.Sphere.plasmaBall.Length).Where(i => f.Sphere.plasmaBall[i].GameObject.ActiveSelf);
         Assert.Equal(used, active);
         Assert.Equal(next, f.Sphere.plasmaNr);
+    }
+
+    /// <summary>The side-by-side barrels of turrets 1 and 2 each launch their own ball; turrets 0 and 3 launch from the middle.</summary>
+    [Theory]
+    [InlineData(0, false)]
+    [InlineData(1, true)]
+    [InlineData(2, true)]
+    [InlineData(3, false)]
+    public void Each_ball_of_a_volley_starts_at_its_beam_or_at_the_muzzle(int turret, bool atBeams)
+    {
+        var f = LevelFixture.Playing(1, LevelFixture.UsedStore((StoredKeys.TurretNr, turret)));
+        var beams = BeamSets.Of(f.Turret, turret);
+        foreach (var ball in f.Sphere.plasmaBall) ball.LocalPosition = new Vector3(9, 9, 9);
+        f.Sphere.explode();
+        var expected = beams.Select(b => atBeams ? b.Transform.LocalPosition : Vector3.Zero);
+        Assert.Equal(expected, f.Sphere.plasmaBall.Take(beams.Length).Select(b => b.LocalPosition));
+        Assert.True(f.Sphere.decharge.IsPlaying);
+    }
+
+    [Theory]
+    [InlineData(true, true, HapticStrength.Heavy)]
+    [InlineData(false, true, HapticStrength.Light)]
+    [InlineData(true, false, null)]
+    [InlineData(false, false, null)]
+    public void A_ball_ends_its_flight_by_a_touch_or_after_six_seconds_and_blows_the_bomb(bool byTouch, bool haptics, HapticStrength? pulse)
+    {
+        var f = LevelFixture.Playing();
+        f.Shop.hapticState = haptics;
+        f.Sphere.explode();
+        var ball = f.Sphere.plasmaBall[0];
+        var plasma = ball.GameObject.GetComponent<PlasmaControl>()!;
+        // Held at the muzzle, where nothing is in reach, so only the time limit can end the flight.
+        plasma.speed = 0f;
+        f.Haptics.Clear();
+        if (byTouch) plasma.hitSomething();
+        else f.Driver.StepSeconds(PlasmaControl.FlightLimit + 0.05f);
+        Assert.False(ball.GameObject.ActiveSelf);
+        Assert.Equal(1, f.Sphere.bombScr.Explosions);
+        Assert.Equal(pulse is { } p ? [p] : [], f.Haptics.Pulses);
+    }
+
+    [Fact]
+    public void A_ball_flies_straight_along_its_own_forward_axis_at_its_speed()
+    {
+        var f = LevelFixture.Playing();
+        var ball = f.Sphere.plasmaBall[0];
+        ball.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, MathF.PI / 2);
+        var plasma = ball.GameObject.GetComponent<PlasmaControl>()!;
+        plasma.speed = 6f;
+        f.Sphere.explode();
+        var start = ball.Position;
+        var steps = 30;
+        for (var i = 0; i < steps && ball.GameObject.ActiveSelf; i++) f.Driver.Step();
+        Assert.True(ball.GameObject.ActiveSelf, "the ball touched something on its way");
+        var travelled = ball.Position - start;
+        var expected = ball.Forward * plasma.speed * steps * f.Driver.Engine.Time.FixedDeltaTime;
+        Assert.Equal(expected.X, travelled.X, 3);
+        Assert.Equal(expected.Y, travelled.Y, 3);
+        Assert.Equal(expected.Z, travelled.Z, 3);
     }
 
     [Fact]

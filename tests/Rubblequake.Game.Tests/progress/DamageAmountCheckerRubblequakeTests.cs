@@ -1,3 +1,4 @@
+using Rubblequake.Game.Progress;
 using Rubblequake.Platform.Haptics;
 
 namespace Rubblequake.Game.Tests.Progress;
@@ -18,7 +19,7 @@ public sealed class DamageAmountCheckerRubblequakeTests
         f.Haptics.Clear();
         f.Meter.showDestroyed(destroyed);
         Assert.Equal(grade, f.Turret.enoughDmgNr);
-        Assert.Equal(uncovered, f.Meter.starGreyOuts.Count(g => !g.ActiveSelf));
+        Assert.Equal(Enumerable.Range(0, 3).Select(star => star >= uncovered), f.Meter.starGreyOuts.Select(g => g.ActiveSelf));
         Assert.Equal(endButton, f.Meter.endAheadBtn.ActiveSelf);
         Assert.Equal(uncovered, f.Haptics.Pulses.Count(p => p == HapticStrength.Medium));
         Assert.Equal(destroyed / 100f, f.Meter.damageFill.FillAmount, 4);
@@ -45,6 +46,48 @@ public sealed class DamageAmountCheckerRubblequakeTests
         f.Haptics.Clear();
         f.Meter.showDestroyed(80f);
         Assert.Empty(f.Haptics.Pulses);
+    }
+
+    [Fact]
+    public void Stars_reached_one_event_at_a_time_raise_the_grade_and_uncover_their_own_star()
+    {
+        var f = LevelFixture.Playing();
+        var seen = new List<(int, bool, bool, bool)>();
+        foreach (var destroyed in new[] { 40f, 55f, 75f })
+        {
+            f.Meter.showDestroyed(destroyed);
+            var covers = f.Meter.starGreyOuts;
+            seen.Add((f.Turret.enoughDmgNr, covers[0].ActiveSelf, covers[1].ActiveSelf, covers[2].ActiveSelf));
+        }
+        Assert.Equal([(1, false, true, true), (2, false, false, true), (3, false, false, false)], seen);
+    }
+
+    /// <summary>A meter that waits switched off, as one handed a cluster later does, watches the cluster it has when switched on.</summary>
+    [Fact]
+    public void A_meter_switched_on_later_watches_the_cluster_it_was_handed()
+    {
+        var f = LevelFixture.Playing();
+        var building = f.Sphere.building;
+        var rig = f.Meter;
+        var late = f.Scene.CreateObject("LateMeter").AddComponent<DamageAmountCheckerRubblequake>(m =>
+        {
+            m.Enabled = false;
+            m.damageFill = rig.damageFill;
+            m.starGreyOuts = rig.starGreyOuts;
+            m.mainCtrl = rig.mainCtrl;
+            m.buyCtrl = rig.buyCtrl;
+            m.endAheadBtn = rig.endAheadBtn;
+        });
+        f.Driver.Step();
+        rig.Enabled = false;
+        late.localConnectivityComponent = [building.Cluster!];
+        late.Enabled = true;
+
+        building.BreakInSphere(building.Transform.Position + new System.Numerics.Vector3(0, 0.5f, 0), 30f);
+        f.Driver.Step(3);
+        Assert.True(building.Integrity < 60f);
+        Assert.Equal((100f - building.Integrity) / 100f, late.damageFill.FillAmount, 4);
+        Assert.True(late.one);
     }
 
     [Fact]
