@@ -19,6 +19,13 @@ public sealed class LevelFixture
         Driver = new GameDriver(GameCatalog.Create(), e => e.SetService<IHaptics>(Haptics), store, seed);
     }
 
+    /// <summary>Any store, for instance one that records the order of its writes.</summary>
+    public LevelFixture(IStore store, int seed = 7)
+    {
+        Haptics = new RecordingHaptics();
+        Driver = new GameDriver(GameCatalog.Create(), e => e.SetService<IHaptics>(Haptics), store, seed);
+    }
+
     public GameDriver Driver { get; }
     public RecordingHaptics Haptics { get; }
     public IStore Store => Driver.Store;

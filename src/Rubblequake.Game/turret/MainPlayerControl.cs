@@ -115,8 +115,6 @@ public sealed class MainPlayerControl : Behaviour
 
     private bool levelEnded;
 
-    internal bool IsLevelOver => levelEnded;
-
     protected override void Created()
     {
         if (Store.GetInt(StoredKeys.OnceInit) == 0)
@@ -181,7 +179,8 @@ public sealed class MainPlayerControl : Behaviour
         switchBeams(true);
         StartRoutine(ressourceBlockHarvest);
         StartRoutine(fillred);
-        if (turretNr == 1)
+        // The drain's first step may have ended the level just now; an ended level shows no back-fire.
+        if (turretNr == 1 && !energyEmpty)
         {
             backFireSpreeder.SetActive(true);
             laserBounceAnim.SetBool("BackBounce", true);
@@ -231,8 +230,13 @@ public sealed class MainPlayerControl : Behaviour
     {
         while (true)
         {
-            mouseWorldPosition.X += Input.GetAxis("Mouse X") * mouseScrollSpeed;
-            mouseWorldPosition.Y += Input.GetAxis("Mouse Y") * mouseScrollSpeed;
+            // In the frame the finger comes down the pointer jumps to where it landed; that jump is no
+            // drag, so touching again elsewhere goes on from the same aim point.
+            if (!Input.PrimaryDown)
+            {
+                mouseWorldPosition.X += Input.GetAxis("Mouse X") * mouseScrollSpeed;
+                mouseWorldPosition.Y += Input.GetAxis("Mouse Y") * mouseScrollSpeed;
+            }
             mouseWorldPosition.Z = AimDepth;
 
             var aim = Transform.LookRotation(mouseWorldPosition, Vector3.UnitY);
@@ -313,6 +317,9 @@ public sealed class MainPlayerControl : Behaviour
         levelEnded = true;
 
         switchBeams(false);
+        // The release that would put the back-fire out is ignored from now on, so it goes with the beams.
+        backFireSpreeder.SetActive(false);
+        laserBounceAnim.SetBool("BackBounce", false);
         if (enoughDmgNr is >= 1 and <= 3)
         {
             nextBtn.SetActive(true);

@@ -1,3 +1,4 @@
+using System.Numerics;
 using Rubblequake.Game.Flow;
 
 namespace Rubblequake.Game.Tests.Shop;
@@ -62,6 +63,7 @@ public sealed class FlowActionsTests
         var f = LevelFixture.AtLevel(1, LevelFixture.UsedStore((StoredKeys.LevelNr, 1)));
         Assert.True(f.Turret.buyModus);
         Assert.False(f.Turret.damageBar.ActiveSelf);
+        f.Turret.camShakeTrs.LocalPosition = new Vector3(0.3f, -0.2f, 0.1f);
 
         f.Shop.startGame();
 
@@ -70,9 +72,15 @@ public sealed class FlowActionsTests
         Assert.True(f.Turret.helikopter.ActiveSelf);
         Assert.False(f.Turret.kaufbarAnim.GetBool("Show"));
         Assert.False(f.Turret.playBtnAnim.GetBool("Show"));
+        Assert.False(f.Turret.settingBtn.GetBool("Show"));
+        Assert.False(f.Turret.keyPanel.GetBool("Show"));
+        Assert.False(f.Sphere.camShakeAnim.Enabled);
         Assert.False(f.Turret.skillsBtns.GetBool("Show"));
         Assert.False(f.Turret.feverKreis.ActiveSelf);
         Assert.Equal(Platform.Haptics.HapticStrength.Light, f.Haptics.Pulses[^1]);
+
+        f.Driver.StepSeconds(0.85f);
+        Assert.Equal(Vector3.Zero, f.Turret.camShakeTrs.LocalPosition);
     }
 
     [Theory]

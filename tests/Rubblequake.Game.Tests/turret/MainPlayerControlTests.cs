@@ -110,6 +110,84 @@ public sealed class MainPlayerControlTests
     }
 
     [Theory]
+    [InlineData(100, 200)]
+    [InlineData(1000, 1800)]
+    [InlineData(540, 900)]
+    public void Touching_down_anywhere_goes_on_from_the_kept_aim_point(float x, float y)
+    {
+        var f = LevelFixture.Playing();
+        f.Driver.Press(540, 900);
+        Assert.Equal(new Vector3(0, 0, MainPlayerControl.AimDepth), f.Turret.mouseWorldPosition);
+
+        f.Driver.DragTo(740, 960, frames: 6).Release();
+        var kept = f.Turret.mouseWorldPosition;
+        f.Driver.Press(x, y).Step(3);
+        Assert.Equal(kept, f.Turret.mouseWorldPosition);
+    }
+
+    [Fact]
+    public void An_aiming_step_adds_only_the_movement_of_its_own_frame()
+    {
+        var f = LevelFixture.Playing();
+        f.Turret.shootFreq = 0.1f;
+        f.Driver.Press(540, 900);
+        var before = f.Turret.mouseWorldPosition.X;
+        var frames = 0;
+        while (f.Turret.mouseWorldPosition.X == before && frames < 20)
+        {
+            frames++;
+            f.Driver.PointerAt(540 + 10 * frames, 900).Step();
+        }
+        Assert.InRange(frames, 5, 7);
+        var oneFrame = 10 * InputState.MouseAxisPerPixel * f.Turret.mouseScrollSpeed;
+        Assert.Equal(before + oneFrame, f.Turret.mouseWorldPosition.X, 4);
+    }
+
+    [Fact]
+    public void Pressing_and_releasing_in_one_frame_fires_one_drain_step_and_leaves_the_laser_off()
+    {
+        var f = LevelFixture.Playing(1, LevelFixture.UsedStore((StoredKeys.LevelNr, 2)));
+        f.Driver.PointerAt(500, 900);
+        f.Driver.Input.Current.ButtonsPressed[0] = true;
+        f.Driver.Step();
+
+        Assert.Equal(1f - Step, f.Turret.energyFill.FillAmount, 4);
+        Assert.False(f.Turret.IsRoutineRunning("ressourceBlockHarvest"));
+        Assert.False(f.Turret.IsRoutineRunning("fillred"));
+        Assert.False(f.Turret.startFeverOnce);
+        Assert.All(f.Turret.laserOne, b => Assert.False(b.ActiveSelf));
+        Assert.Equal(MainPlayerControl.SphereParking, f.Turret.sphereToVisualize.Position);
+    }
+
+    [Fact]
+    public void Turret_1_shows_its_back_fire_and_recoil_only_while_firing()
+    {
+        var f = LevelFixture.Playing(1, LevelFixture.UsedStore((StoredKeys.TurretNr, 1)));
+        f.Driver.Press(500, 900);
+        Assert.True(f.Turret.backFireSpreeder.ActiveSelf);
+        Assert.True(f.Turret.laserBounceAnim.GetBool("BackBounce"));
+        Assert.All(f.Turret.laserTwo, b => Assert.True(b.ActiveSelf));
+
+        f.Driver.Release();
+        Assert.False(f.Turret.backFireSpreeder.ActiveSelf);
+        Assert.False(f.Turret.laserBounceAnim.GetBool("BackBounce"));
+    }
+
+    [Theory]
+    [InlineData(0.03f, 0.6f)]
+    [InlineData(0.005f, 0f)]
+    public void Turret_1s_back_fire_goes_out_when_the_level_ends_under_a_held_finger(float fill, float holdSeconds)
+    {
+        var f = LevelFixture.Playing(1, LevelFixture.UsedStore((StoredKeys.TurretNr, 1)));
+        f.Turret.energyFill.FillAmount = fill;
+        f.Driver.Press(500, 900).StepSeconds(holdSeconds);
+
+        Assert.True(f.Turret.energyEmpty);
+        Assert.False(f.Turret.backFireSpreeder.ActiveSelf);
+        Assert.False(f.Turret.laserBounceAnim.GetBool("BackBounce"));
+    }
+
+    [Theory]
     [InlineData(1, false)]
     [InlineData(2, true)]
     public void The_fever_countdown_runs_per_press_only_from_its_level(int levelNr, bool fever)
