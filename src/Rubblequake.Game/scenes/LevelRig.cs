@@ -91,6 +91,7 @@ public static class LevelRig
         var building = site.Raise(scene, blueprint);
         var cluster = building.GameObject.GetComponent<ConnectivityCluster>()!;
         var meter = building.GameObject.AddComponent<DamageAmountCheckerRubblequake>();
+        foreach (var zone in level.Pickups.DamageZones) PlaceDamageZone(scene, zone, building);
 
         var ui = LevelUi.Build(scene);
         var fires = EffectPools.Fires(scene);
@@ -116,6 +117,23 @@ public static class LevelRig
         {
             h.turret = turret;
             h.targets = [ui.EndAheadButton.GameObject];
+        });
+    }
+
+    /// <summary>A trigger box in the building's space that wears the building down while debris or cars sit in it.</summary>
+    private static void PlaceDamageZone(Scene scene, DamageZone zone, BreakableBuilding building)
+    {
+        var obj = scene.CreateObject("DamageZone");
+        obj.Layer = PhysicsWorld.IgnoreRaycastLayer;
+        obj.Transform.LocalPosition = building.Transform.TransformPoint(zone.Position);
+        obj.AddComponent<BoxCollider>(c => { c.IsTrigger = true; c.Size = zone.Size; });
+        obj.AddComponent<ApplyDamageScript>(d =>
+        {
+            d.rigid = building;
+            d.damageValue = zone.Damage;
+            d.damageFreq = zone.Period;
+            d.damagePoint = obj.Transform;
+            d.damageRadius = zone.Radius;
         });
     }
 
