@@ -82,6 +82,11 @@ public sealed class LevelUi
 
         // Top bar: money left, level in the middle.
         var topBar = UiKit.Panel(full, "TopBar", UiKit.TopCentre, new Vector2(Width, 150), Vector2.Zero, PanelColor, corner: 0, takesPointer: false).GameObject;
+        // The bar spans the whole width in a landscape window too; its contents stay centred.
+        var topBarRect = topBar.GetComponent<UiRect>()!;
+        topBarRect.AnchorMin = new Vector2(0, 1);
+        topBarRect.AnchorMax = new Vector2(1, 1);
+        topBarRect.SizeDelta = new Vector2(0, 150);
         var moneyPlate = UiKit.Panel(topBar, "MoneyPlate", UiKit.MiddleLeft, new Vector2(330, 96), new Vector2(30, 0), Ink, corner: 48, takesPointer: false).GameObject;
         UiKit.Panel(moneyPlate, "Coin", UiKit.MiddleLeft, new Vector2(70, 70), new Vector2(14, 0), Gold, corner: 35, takesPointer: false);
         var money = UiKit.Label(moneyPlate, "MoneyText", "0 $", 52, UiKit.MiddleRight, new Vector2(230, 90), new Vector2(-20, 0), Gold, TextAlign.MiddleRight);
