@@ -4,6 +4,7 @@ using Rubblequake.Platform.Core;
 using Rubblequake.Platform.Physics;
 using Rubblequake.Game.Scenes.Levels;
 using Rubblequake.Platform.Rendering;
+using Rubblequake.Platform.Ui;
 
 namespace Rubblequake.Game.Scenes.Rig;
 
@@ -18,9 +19,28 @@ public sealed class LevelWorld
     public required Camera Camera { get; init; }
     public required Transform ShopPose { get; init; }
 
+    /// <summary>Vertical field of view of the level camera in degrees.</summary>
+    public const float FieldOfView = 60f;
+
+    /// <summary>Reference units at the top of the UI canvas covered by the top bar, with a little air below it.</summary>
+    public const float TopBarUnits = 190f;
+
+    /// <summary>
+    /// Reference units covered at the top of the left and right edge columns, where the key panel and the
+    /// pause button sit under the bar, and how wide those columns are.
+    /// </summary>
+    public const float ButtonRowUnits = 288f;
+    public const float ButtonColumnUnits = 280f;
+
+    /// <summary>The narrowest vertical field of view a wide window zooms to.</summary>
+    public const float NarrowestFieldOfView = 30f;
+
+    private const float PortraitAspect = 9f / 16f;
+
     /// <summary>
     /// Builds ground and camera. The camera sits behind the turret at the origin and backs off until the
-    /// whole building fits the portrait view, looking at its middle.
+    /// whole building fits the current window, looking at its middle; <see cref="CameraFraming"/> keeps
+    /// that fit when the window changes size.
     /// </summary>
     public static LevelWorld Build(Scene scene, LevelLook look, Vector3 buildingCentre, Vector3 buildingSize)
     {
@@ -55,34 +75,91 @@ public sealed class LevelWorld
             hill.AddComponent<MeshRenderer>(r => { r.Kind = PrimitiveKind.Sphere; r.Material = Material.Lit(hillColours[i % 3]); });
         }
 
-        // Portrait view: about 36 degrees across, 60 up.
-        var halfWide = MathF.Tan(18f * MathF.PI / 180f);
-        var halfHigh = MathF.Tan(30f * MathF.PI / 180f);
-        // The height is fitted at the front face, where a tall building is nearest, with the top
-        // clearing the money bar and the meter that cover the upper seventh of the view.
-        var fitHeight = buildingSize.Y * 0.83f / halfHigh + buildingSize.Z * 0.5f;
-        var distance = MathF.Max(MathF.Max(buildingSize.X * 0.7f / halfWide, fitHeight), 18f);
-        var lookAt = new Vector3(0, buildingSize.Y * 0.42f, buildingCentre.Z);
-        var eye = new Vector3(0, 5.5f + buildingSize.Y * 0.25f, MathF.Min(buildingCentre.Z - distance, -9f));
+        var screen = scene.Engine.GetService<Screen>() ?? new Screen();
+        var (eye, rotation, fieldOfView) = FramedPose(buildingCentre, buildingSize, screen.Width, screen.Height);
 
         var rig = scene.CreateObject("CameraRig");
         rig.Transform.LocalPosition = eye;
-        rig.Transform.LocalRotation = Transform.LookRotation(lookAt - eye, Vector3.UnitY);
+        rig.Transform.LocalRotation = rotation;
         var shake = rig.CreateChild("CameraShake");
         var shaker = shake.AddComponent<Animator>(a => a.Table = RigAnimations.CameraShake);
         var cameraObj = shake.CreateChild("MainCamera");
         cameraObj.Tag = Camera.MainCameraTag;
         var camera = cameraObj.AddComponent<Camera>(c =>
         {
-            c.FieldOfView = 60f;
+            c.FieldOfView = fieldOfView;
             c.ClearColour = look.Sky;
             c.Far = 1500f;
         });
 
         var shopPose = scene.CreateObject("CameraShopPose");
         shopPose.Transform.LocalPosition = eye;
-        shopPose.Transform.LocalRotation = rig.Transform.LocalRotation;
+        shopPose.Transform.LocalRotation = rotation;
+        rig.AddComponent<CameraFraming>(f =>
+        {
+            f.buildingCentre = buildingCentre;
+            f.buildingSize = buildingSize;
+            f.shopPose = shopPose.Transform;
+            f.camera = camera;
+            f.framedWidth = screen.Width;
+            f.framedHeight = screen.Height;
+        });
 
         return new LevelWorld { CameraRig = rig.Transform, ShakeHolder = shake.Transform, ShakeAnimator = shaker, Camera = camera, ShopPose = shopPose.Transform };
+    }
+
+    /// <summary>Pixels per canvas reference unit; the level canvas matches width and height half and half.</summary>
+    public static float CanvasScale(float width, float height) =>
+        MathF.Sqrt(width / LevelUi.Width * (height / LevelUi.Height));
+
+    /// <summary>
+    /// The camera pose and field of view that show the whole building in a window of this size. For a
+    /// field of view the camera comes from the front as close as the turret allows and backs off until
+    /// every corner of the building's box lies within the sides, below the UI at the top and clear of
+    /// the turret at the bottom, aiming at the building's lower middle first, then a little higher.
+    /// The portrait window keeps 60 degrees; a wider one may zoom in, keeping the turret's muzzle in
+    /// view, and takes the field of view that shows the building tallest, so spare width does not
+    /// leave it small.
+    /// </summary>
+    public static (Vector3 Eye, Quaternion Rotation, float FieldOfView) FramedPose(Vector3 buildingCentre, Vector3 buildingSize, float width, float height)
+    {
+        if (width <= 0 || height <= 0) (width, height) = (Screen.DefaultWidth, Screen.DefaultHeight);
+        var zooms = width / height > PortraitAspect + 0.01f;
+        (Vector3 Eye, Quaternion Rotation, float FieldOfView)? best = null;
+        var bestHeight = 0f;
+        for (var fov = FieldOfView; fov >= (zooms ? NarrowestFieldOfView : FieldOfView); fov -= 2f)
+        {
+            if (ClosestFit(buildingCentre, buildingSize, fov, width, height) is not var (eye, rotation, shownHeight)) continue;
+            // A narrower view must show the building clearly taller to be worth its flatter look.
+            if (best != null && shownHeight <= bestHeight * 1.02f) continue;
+            best = (eye, rotation, fov);
+            bestHeight = shownHeight;
+        }
+        return best ?? FallbackPose(buildingCentre, buildingSize);
+    }
+
+    /// <summary>The nearest pose with this field of view that fits the building, and how tall the building's box shows.</summary>
+    private static (Vector3 Eye, Quaternion Rotation, float ShownHeight)? ClosestFit(Vector3 centre, Vector3 size, float fov, float width, float height)
+    {
+        var eyeHeight = 5.5f + size.Y * 0.25f;
+        for (var distance = 18f; distance < 2000f; distance *= 1.02f)
+        {
+            var eye = new Vector3(0, eyeHeight, MathF.Min(centre.Z - distance, -9f));
+            for (var aim = 0.42f; aim <= 0.8f; aim += 0.02f)
+            {
+                var rotation = Transform.LookRotation(new Vector3(0, size.Y * aim, centre.Z) - eye, Vector3.UnitY);
+                var view = new FramingView(eye, rotation, fov, width, height);
+                if (fov < FieldOfView && !view.ShowsMuzzle()) continue;
+                if (view.Fits(centre, size)) return (eye, rotation, view.ShownHeight(centre, size));
+            }
+        }
+        return null;
+    }
+
+    /// <summary>Far back and level, for a building too big for any window.</summary>
+    private static (Vector3 Eye, Quaternion Rotation, float FieldOfView) FallbackPose(Vector3 centre, Vector3 size)
+    {
+        var eye = new Vector3(0, 5.5f + size.Y * 0.25f, centre.Z - 2000f);
+        return (eye, Transform.LookRotation(new Vector3(0, size.Y * 0.42f, centre.Z) - eye, Vector3.UnitY), FieldOfView);
     }
 }

@@ -1,0 +1,81 @@
+using System.Numerics;
+using Rubblequake.Platform.Core;
+
+namespace Rubblequake.Game.Scenes.Rig;
+
+/// <summary>
+/// A candidate level camera, projecting as the camera does, that tells whether the building's box and
+/// the turret's muzzle land where the level UI leaves them visible.
+/// </summary>
+public readonly struct FramingView
+{
+    /// <summary>How far the building may reach to the sides and down towards the turret, in -1..1 across the view.</summary>
+    private const float SideLimit = 0.8f;
+    private const float BottomLimit = -0.55f;
+
+    /// <summary>The muzzle of the turret at the origin, which a zoomed view keeps just inside its bottom edge.</summary>
+    private static readonly Vector3 Muzzle = new(0, 1.65f, 1.6f);
+
+    private readonly Vector3 _eye;
+    private readonly Quaternion _toCamera;
+    private readonly float _halfHigh;
+    private readonly float _halfWide;
+    private readonly float _underBar;
+    private readonly float _underButtons;
+    private readonly float _columnEdge;
+
+    public FramingView(Vector3 eye, Quaternion rotation, float fieldOfView, float width, float height)
+    {
+        _eye = eye;
+        _toCamera = Quaternion.Inverse(rotation);
+        _halfHigh = MathF.Tan(fieldOfView * MathF.PI / 360f);
+        _halfWide = _halfHigh * width / height;
+        var scale = LevelWorld.CanvasScale(width, height);
+        _underBar = 1f - 2f * LevelWorld.TopBarUnits * scale / height;
+        _underButtons = 1f - 2f * LevelWorld.ButtonRowUnits * scale / height;
+        _columnEdge = 1f - 2f * LevelWorld.ButtonColumnUnits * scale / width;
+    }
+
+    /// <summary>Whether every corner of the box is in front, within the sides, under the top UI and above the turret.</summary>
+    public bool Fits(Vector3 centre, Vector3 size)
+    {
+        var min = centre - size / 2f;
+        for (var corner = 0; corner < 8; corner++)
+        {
+            if (!TryProject(Corner(min, size, corner), out var x, out var y)) return false;
+            // The key panel and pause button hang below the bar only at the sides.
+            var top = MathF.Abs(x) > _columnEdge ? _underButtons : _underBar;
+            if (MathF.Abs(x) > SideLimit || y > top || y < BottomLimit) return false;
+        }
+        return true;
+    }
+
+    /// <summary>The height of the box on screen, in -1..1 view units.</summary>
+    public float ShownHeight(Vector3 centre, Vector3 size)
+    {
+        var min = centre - size / 2f;
+        var low = float.MaxValue;
+        var high = float.MinValue;
+        for (var corner = 0; corner < 8; corner++)
+        {
+            TryProject(Corner(min, size, corner), out _, out var y);
+            low = MathF.Min(low, y);
+            high = MathF.Max(high, y);
+        }
+        return high - low;
+    }
+
+    public bool ShowsMuzzle() => TryProject(Muzzle, out _, out var y) && y >= -0.98f;
+
+    private static Vector3 Corner(Vector3 min, Vector3 size, int corner) =>
+        min + new Vector3((corner & 1) * size.X, (corner >> 1 & 1) * size.Y, (corner >> 2) * size.Z);
+
+    /// <summary>The point in -1..1 view coordinates, x right and y up; false when it is behind the camera.</summary>
+    private bool TryProject(Vector3 world, out float x, out float y)
+    {
+        var c = Vector3.Transform(world - _eye, _toCamera);
+        x = c.X / (c.Z * _halfWide);
+        y = c.Y / (c.Z * _halfHigh);
+        return c.Z > 0.5f;
+    }
+}
