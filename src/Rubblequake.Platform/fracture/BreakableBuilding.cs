@@ -9,7 +9,8 @@ namespace Rubblequake.Platform.Fracture;
 /// A building of breakable chunks in a scene. When it first becomes live it makes one child object
 /// per chunk with a static box collider (so tags, fires and behaviours can sit on chunks, and triggers
 /// and rays meet them); standing chunks have no hooks and cost nothing per frame. Damage and blasts
-/// break chunks at once and whatever lost the world becomes loose pieces right away: an island that
+/// break chunks at once and whatever lost the world becomes loose pieces right away, up to
+/// <see cref="PieceChunksPerStep"/> chunks a step, the rest a step or two later: an island that
 /// holds together is one body of its chunks' boxes, a broken chunk a small body of its own. A debris
 /// budget keeps the number of simulated pieces bounded: the oldest settle into kinematic rubble or
 /// vanish, a few per step.
@@ -32,8 +33,10 @@ public sealed class BreakableBuilding : Behaviour, IBoxRegionSource, IMovingPiec
     private List<LoosePiece> _rubble = [];
     private List<(LoosePiece Piece, Vector3 Point)> _pendingSplits = [];
     private List<LoosePiece> _damagedPieces = [];
-    private List<int> _scratch = [];
     private List<ConnectivityCluster> _clusters = [];
+    private Queue<List<int>> _waitingIslands = new();
+    private bool[] _waiting = [];
+    private int _madeThisStep;
     private int[] _componentStamp = [];
     private int _stamp;
     private long _serial;
@@ -90,6 +93,16 @@ public sealed class BreakableBuilding : Behaviour, IBoxRegionSource, IMovingPiec
     /// <summary>How many pieces may settle or vanish per physics step, so that removals never come in one heap.</summary>
     public int RetirePerStep { get; set; } = 6;
 
+    /// <summary>
+    /// How many chunks may become bodies per physics step. Islands beyond it wait, still static and in
+    /// place, for the next steps, so that a storey coming down never lands in one frame; one island
+    /// always goes whole.
+    /// </summary>
+    public int PieceChunksPerStep { get; set; } = 400;
+
+    /// <summary>Chunks that came loose and wait for their body, drawn where they stand.</summary>
+    public int WaitingChunkCount { get; private set; }
+
     /// <summary>When off, retired pieces vanish instead of settling into rubble.</summary>
     public bool SettleRubble { get; set; } = true;
 
@@ -111,6 +124,9 @@ public sealed class BreakableBuilding : Behaviour, IBoxRegionSource, IMovingPiec
     public GameObject? ChunkObject(int chunk) => _chunkObjects[chunk];
 
     public LoosePiece? PieceOf(int chunk) => _pieceOf[chunk];
+
+    /// <summary>True while the chunk came loose but waits, static, for the step that makes its body.</summary>
+    public bool IsWaiting(int chunk) => _waiting[chunk];
 
     protected override void Created()
     {
@@ -147,6 +163,7 @@ public sealed class BreakableBuilding : Behaviour, IBoxRegionSource, IMovingPiec
         _chunkObjects = new GameObject?[n];
         _colliders = new BoxCollider?[n];
         _pieceOf = new LoosePiece?[n];
+        _waiting = new bool[n];
         _colours = new Rgba[n];
         _componentStamp = new int[n];
         _chunkRoot = GameObject.CreateChild("Chunks");
@@ -268,8 +285,9 @@ public sealed class BreakableBuilding : Behaviour, IBoxRegionSource, IMovingPiec
     }
 
     /// <summary>
-    /// Makes the loose pieces for everything that came loose since the last resolve. Damage resolves
-    /// connectivity at once; the support rule runs once per physics step in which something broke.
+    /// Queues the loose pieces for everything that came loose since the last resolve and makes as many
+    /// as this step's budget allows. Damage resolves connectivity at once; the support rule runs once
+    /// per physics step in which something broke. Integrity counts what came loose, made or waiting.
     /// </summary>
     private void ResolveNow(bool support = false)
     {
@@ -279,12 +297,31 @@ public sealed class BreakableBuilding : Behaviour, IBoxRegionSource, IMovingPiec
         for (var i = 0; i < _islands.Count; i++)
         {
             var island = _islands[i];
-            foreach (var c in island) _regionVersion[_regionOf[c]]++;
-            _scratch.Clear();
-            foreach (var c in island) _scratch.Add(c);
-            MakePiece(_scratch, Vector3.Zero, Vector3.Zero, Vector3.Zero);
+            var chunks = new List<int>(island.Length);
+            foreach (var c in island)
+            {
+                _regionVersion[_regionOf[c]]++;
+                _waiting[c] = true;
+                chunks.Add(c);
+            }
+            WaitingChunkCount += chunks.Count;
+            _waitingIslands.Enqueue(chunks);
         }
+        MakeWaitingPieces();
         _changed = true;
+    }
+
+    private void MakeWaitingPieces()
+    {
+        var budget = Math.Max(1, PieceChunksPerStep);
+        while (_waitingIslands.TryPeek(out var chunks) && (_madeThisStep == 0 || _madeThisStep + chunks.Count <= budget))
+        {
+            _waitingIslands.Dequeue();
+            _madeThisStep += chunks.Count;
+            WaitingChunkCount -= chunks.Count;
+            foreach (var c in chunks) _waiting[c] = false;
+            MakePiece(chunks, Vector3.Zero, Vector3.Zero, Vector3.Zero);
+        }
     }
 
     /// <summary>
@@ -338,11 +375,14 @@ public sealed class BreakableBuilding : Behaviour, IBoxRegionSource, IMovingPiec
             p.Reach = reach;
             p.Serial = ++_serial;
         });
+        body.HoldsMassUpdates = true;
         foreach (var c in kept)
         {
             _pieceOf[c] = piece;
             _colliders[c]!.Enabled = true;
         }
+        body.HoldsMassUpdates = false;
+        body.Mass = mass;
         _live.Add(piece);
         return piece;
     }
@@ -433,9 +473,12 @@ public sealed class BreakableBuilding : Behaviour, IBoxRegionSource, IMovingPiec
             _pendingSplits.Clear();
             foreach (var (piece, point) in splits) SplitAt(piece, point);
         }
+        _madeThisStep = 0;
+        MakeWaitingPieces();
         if (_model is { HasPendingSupportCheck: true }) ResolveNow(support: true);
         RetireSome();
-        if (!_changed) return;
+        // The change is heard once everything that came loose has its body.
+        if (!_changed || _waitingIslands.Count > 0) return;
         _changed = false;
         foreach (var cluster in _clusters.ToArray()) cluster.RaiseChanged();
     }
@@ -524,11 +567,17 @@ public sealed class BreakableBuilding : Behaviour, IBoxRegionSource, IMovingPiec
         foreach (var list in (ReadOnlySpan<List<LoosePiece>>)[_live, _rubble])
             foreach (var piece in list)
                 foreach (var c in piece.Chunks)
-                {
-                    var go = _chunkObjects[c];
-                    if (go == null) continue;
-                    into.Add(new MovingPiece(go.Transform.Position, go.Transform.Rotation, _model.Blueprint.Chunks[c].HalfSize * scale, _colours[c]));
-                }
+                    AddMoving(c, scale, into);
+        // Waiting chunks have left the merged mesh of standing ones but not yet their place.
+        foreach (var island in _waitingIslands)
+            foreach (var c in island)
+                AddMoving(c, scale, into);
+    }
+
+    private void AddMoving(int chunk, float scale, List<MovingPiece> into)
+    {
+        if (_chunkObjects[chunk] is not { } go || _model == null) return;
+        into.Add(new MovingPiece(go.Transform.Position, go.Transform.Rotation, _model.Blueprint.Chunks[chunk].HalfSize * scale, _colours[chunk]));
     }
 
     protected internal override void ResetForCopy()
@@ -541,6 +590,10 @@ public sealed class BreakableBuilding : Behaviour, IBoxRegionSource, IMovingPiec
         _chunkObjects = [];
         _colliders = [];
         _pieceOf = [];
+        _waiting = [];
+        _waitingIslands = new Queue<List<int>>();
+        WaitingChunkCount = 0;
+        _madeThisStep = 0;
         Cluster = null;
         _changed = false;
         _serial = 0;
@@ -548,7 +601,6 @@ public sealed class BreakableBuilding : Behaviour, IBoxRegionSource, IMovingPiec
         _rubble = [];
         _pendingSplits = [];
         _damagedPieces = [];
-        _scratch = [];
         _islands = new IslandList();
         _clusters = [];
     }

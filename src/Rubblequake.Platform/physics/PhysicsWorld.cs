@@ -492,7 +492,7 @@ public sealed class PhysicsWorld : IDisposable
 
     internal void UpdateMass(Rigidbody rb)
     {
-        if (rb.Body is not { } body) return;
+        if (rb.Body is not { } body || rb.HoldsMassUpdates) return;
         try
         {
             body.SetMassInertia(rb.Mass);

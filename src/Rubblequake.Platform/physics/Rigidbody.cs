@@ -34,6 +34,10 @@ public sealed class Rigidbody : Component
     internal bool QueuedForDrive;
     internal bool Dirty;
 
+    // While set, shapes joining or leaving leave the inertia alone: a body gathering hundreds of
+    // colliders would otherwise recompute it over all its shapes for each one.
+    internal bool HoldsMassUpdates;
+
     public float Mass
     {
         get => _mass;
