@@ -28,6 +28,14 @@ internal sealed class DesktopAudio : IDisposable
 
     public static DesktopAudio Start(Engine engine)
     {
+        var audio = Open(engine);
+        // The clips are made now, while the window opens, rather than in the frame of the first laser shot.
+        _ = audio.Output.Library;
+        return audio;
+    }
+
+    private static DesktopAudio Open(Engine engine)
+    {
         if (SoundDeviceProbe.NothingToPlayOn())
             return new DesktopAudio(AudioOutput.InstallSilent(engine, "this machine has no sound card or sound server"), null);
         Raylib.InitAudioDevice();

@@ -12,10 +12,16 @@ public static class ClipSynth
 
     public static readonly string[] Names = ["laser hum", "zap", "explosion", "coin", "big coin", "click", "whoosh", "star", "key"];
 
+    /// <summary>
+    /// The clips are made once per process (tens of milliseconds of work) and shared: a clip's samples
+    /// are never changed after it is made, and each library is still its own.
+    /// </summary>
+    private static readonly Lazy<AudioClip[]> Made = new(() => [.. Names.Select(Create)]);
+
     public static AudioLibrary CreateLibrary()
     {
         var library = new AudioLibrary();
-        foreach (var name in Names) library.Add(Create(name));
+        foreach (var clip in Made.Value) library.Add(clip);
         return library;
     }
 
