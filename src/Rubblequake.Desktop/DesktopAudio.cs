@@ -1,4 +1,5 @@
 using Raylib_cs;
+using Rubblequake.Game.Sound;
 using Rubblequake.Platform.Audio;
 using Rubblequake.Platform.Core;
 
@@ -30,7 +31,7 @@ internal sealed class DesktopAudio : IDisposable
     {
         var audio = Open(engine);
         // The clips are made now, while the window opens, rather than in the frame of the first laser shot.
-        _ = audio.Output.Library;
+        GameSounds.MakeAll();
         return audio;
     }
 

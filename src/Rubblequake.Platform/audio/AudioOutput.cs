@@ -3,9 +3,9 @@ using Rubblequake.Platform.Core;
 namespace Rubblequake.Platform.Audio;
 
 /// <summary>
-/// The engine's sound: a backend, the clip library and the global sound switch. The host installs
-/// one with its device backend; without one, sources play through a silent backend. Clips are
-/// synthesised when the library is first needed.
+/// The engine's sound: a backend, the library of clips sources may name, and the global sound switch.
+/// The host installs one with its device backend; without one, sources play through a silent backend.
+/// The library is empty unless one is given: the game hands most sources their clip directly.
 /// </summary>
 public sealed class AudioOutput : IFrameSystem
 {
@@ -23,7 +23,7 @@ public sealed class AudioOutput : IFrameSystem
 
     public IAudioBackend Backend { get; }
 
-    public AudioLibrary Library => _library ??= ClipSynth.CreateLibrary();
+    public AudioLibrary Library => _library ??= new AudioLibrary();
 
     /// <summary>The player's sound switch; off, every source plays muted.</summary>
     public bool SoundOn

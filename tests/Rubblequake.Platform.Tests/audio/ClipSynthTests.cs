@@ -5,44 +5,34 @@ namespace Rubblequake.Platform.Tests.Audio;
 public class ClipSynthTests
 {
     [Fact]
-    public void Every_named_clip_is_audible_bounded_and_ends_quietly()
+    public void A_finished_clip_peaks_at_the_common_level_and_fades_to_silence()
     {
-        var library = ClipSynth.CreateLibrary();
-        Assert.Equal(ClipSynth.Names.Order(), library.Names.Order());
-        foreach (var name in ClipSynth.Names)
-        {
-            var clip = library[name];
-            var s = clip.Samples;
-            Assert.InRange(clip.Length, 0.04f, 1.5f);
-            Assert.All(s, v => Assert.InRange(v, -1f, 1f));
-            var rms = MathF.Sqrt(s.Average(v => v * v));
-            Assert.True(rms > 0.02f, $"{name} is too quiet ({rms})");
-            if (!clip.Loopable) Assert.True(MathF.Abs(s[^1]) < 0.01f, $"{name} ends with a click");
-        }
+        var samples = new float[ClipSynth.SampleRate / 10];
+        for (var i = 0; i < samples.Length; i++) samples[i] = 0.3f * MathF.Sin(i * 0.05f) + (i % 7 == 0 ? -0.5f : 0);
+        var clip = ClipSynth.Finish("test", samples);
+        Assert.Equal(ClipSynth.Peak, clip.Samples.Max(MathF.Abs), 4);
+        Assert.Equal(0f, clip.Samples[^1]);
+        Assert.False(clip.Loopable);
     }
 
     [Fact]
-    public void Hum_loops_without_a_jump_at_the_seam()
+    public void Silence_stays_silent_when_normalised()
     {
-        var s = ClipSynth.Create("laser hum").Samples;
-        // Across the seam the wave moves like it does on either side of it.
-        var neighbours = MathF.Max(MathF.Abs(s[1] - s[0]), MathF.Abs(s[^1] - s[^2]));
-        var seamStep = MathF.Abs(s[0] - s[^1]);
-        Assert.True(seamStep < neighbours * 1.5f, $"seam {seamStep} against neighbouring steps {neighbours}");
+        var samples = new float[64];
+        ClipSynth.Normalise(samples, ClipSynth.Peak);
+        Assert.All(samples, v => Assert.Equal(0f, v));
     }
 
     [Fact]
-    public void Sweeping_and_noisy_clips_differ_from_tones()
+    public void Noise_repeats_for_a_seed_and_stays_in_range()
     {
-        // A zap falls in pitch: more zero crossings in its first quarter than in its last.
-        var zap = ClipSynth.Create("zap").Samples;
-        static int Crossings(ReadOnlySpan<float> x)
+        static float[] Run(uint seed)
         {
-            var n = 0;
-            for (var i = 1; i < x.Length; i++) if (x[i - 1] < 0 != x[i] < 0) n++;
-            return n;
+            var noise = new SynthNoise(seed);
+            return [.. Enumerable.Range(0, 1000).Select(_ => noise.Next())];
         }
-        var quarter = zap.Length / 4;
-        Assert.True(Crossings(zap.AsSpan(0, quarter)) > 2 * Crossings(zap.AsSpan(zap.Length - quarter)));
+        Assert.Equal(Run(11), Run(11));
+        Assert.NotEqual(Run(11), Run(12));
+        Assert.All(Run(0), v => Assert.InRange(v, -1f, 1f));
     }
 }

@@ -1,3 +1,4 @@
+using Rubblequake.Game.Sound;
 using Rubblequake.Platform.Audio;
 using Rubblequake.Platform.Core;
 
@@ -9,7 +10,7 @@ public static class RigSound
     public static AudioSource OnShow(GameObject obj, string clip, float volume = 1f, float pitch = 1f, bool loop = false) =>
         obj.AddComponent<AudioSource>(a =>
         {
-            a.ClipName = clip;
+            a.Clip = GameSounds.Clip(clip);
             a.Volume = volume;
             a.Pitch = pitch;
             a.Loop = loop;
