@@ -42,6 +42,79 @@ public sealed class FractureBench : IBenchSuite
         // The first breaks run code paths for the first time; a small wall takes that cost before timing.
         Sweep(new Vector2(6, 4), 1, 60, null);
         Sweep(new Vector2(20, 12), 6, 30 * 60, table);
+        table.Print(Console.Out);
+        Console.WriteLine();
+        RunNuke(table);
+    }
+
+    /// <summary>
+    /// The game's skyscraper hit by the nuke (radius 9 m, push 14 m/s) in the middle of its base, then
+    /// 10 simulated seconds of falling debris: the frame times, and how high above whatever is under
+    /// it any piece the debris budget settled was left hanging.
+    /// </summary>
+    private static void RunNuke(BenchTable table)
+    {
+        var engine = new Engine(new SceneCatalog(), new MemoryStore(), new CaptureLogSink());
+        var scene = engine.Scenes.CreateScene("nuke");
+        var ground = scene.CreateObject("Ground");
+        ground.Transform.Position = new Vector3(0, -0.5f, 0);
+        ground.AddComponent<BoxCollider>(b => b.Size = new Vector3(300, 1, 300));
+        var blueprint = Rubblequake.Game.Scenes.Buildings.GameBuildings.Create("skyscraper");
+        var building = scene.CreateObject("skyscraper").AddComponent<BreakableBuilding>(b => b.Blueprint = blueprint);
+        var bomb = scene.CreateObject("nuke").AddComponent<FractureBomb>(b => { b.Radius = 9f; b.PushSpeed = 14f; });
+        bomb.Transform.Position = new Vector3(0, 6f, 0);
+        var input = new InputSnapshot();
+        for (var i = 0; i < 30; i++) engine.RunFrame(1f / 60f, input);
+
+        var steps = new List<double>();
+        var mostLive = 0;
+        var mostPieces = 0;
+        for (var frame = 0; frame < 10 * 60; frame++)
+        {
+            var timer = Stopwatch.GetTimestamp();
+            if (frame == 0) bomb.Explode(0);
+            engine.RunFrame(1f / 60f, input);
+            steps.Add(Stopwatch.GetElapsedTime(timer).TotalMilliseconds);
+            mostLive = Math.Max(mostLive, building.LivePieces.Count);
+            mostPieces = Math.Max(mostPieces, building.LivePieces.Count + building.Rubble.Count);
+        }
+        var (median, _, p99) = BenchTable.Percentiles(steps);
+        var largestGap = 0f;
+        var hanging = 0;
+        foreach (var piece in building.Rubble)
+        {
+            var (gap, chunkHeight) = GapUnder(scene, building, piece);
+            largestGap = MathF.Max(largestGap, gap);
+            if (gap > chunkHeight) hanging++;
+        }
+        table.Header("blast", "chunks", "frames", "median step ms", "p99 step ms", "max step ms", "pieces max", "live pieces max", "live end", "settled end", "settled hanging", "largest gap m");
+        table.Row("nuke on the skyscraper", blueprint.Count, steps.Count, median, p99, steps.Max(), mostPieces, mostLive, building.LivePieces.Count, building.Rubble.Count, hanging, largestGap);
+    }
+
+    /// <summary>
+    /// How far the piece's lowest point hangs above what is under it: the smallest drop from under any of
+    /// its chunks to the first other collider below, and the height of that chunk.
+    /// </summary>
+    private static (float Gap, float ChunkHeight) GapUnder(Scene scene, BreakableBuilding building, LoosePiece piece)
+    {
+        var best = (Gap: float.PositiveInfinity, ChunkHeight: 0f);
+        foreach (var c in piece.Chunks)
+        {
+            if (building.ChunkObject(c) is not { } go) continue;
+            var half = building.Model!.Blueprint.Chunks[c].HalfSize;
+            var r = go.Transform.Rotation;
+            var extentY = MathF.Abs(Vector3.Transform(new Vector3(half.X, 0, 0), r).Y) + MathF.Abs(Vector3.Transform(new Vector3(0, half.Y, 0), r).Y)
+                + MathF.Abs(Vector3.Transform(new Vector3(0, 0, half.Z), r).Y);
+            var centre = go.Transform.Position;
+            foreach (var hit in scene.Physics.RaycastAll(centre, -Vector3.UnitY, 100f))
+            {
+                if (hit.Rigidbody != null && hit.Rigidbody == piece.Body) continue;
+                var gap = MathF.Max(0f, hit.Distance - extentY);
+                if (gap < best.Gap) best = (gap, 2f * extentY);
+                break;
+            }
+        }
+        return float.IsFinite(best.Gap) ? best : (0f, 0f);
     }
 
     private static void Sweep(Vector2 footprint, int storeys, int frames, BenchTable? table)

@@ -9,11 +9,10 @@ namespace Rubblequake.Platform.Fracture;
 /// A building of breakable chunks in a scene. When it first becomes live it makes one child object
 /// per chunk with a static box collider (so tags, fires and behaviours can sit on chunks, and triggers
 /// and rays meet them); standing chunks have no hooks and cost nothing per frame. Damage and blasts
-/// break chunks at once and whatever lost the world becomes loose pieces right away, up to
-/// <see cref="PieceChunksPerStep"/> chunks a step, the rest a step or two later: an island that
-/// holds together is one body of its chunks' boxes, a broken chunk a small body of its own. A debris
-/// budget keeps the number of simulated pieces bounded: the oldest settle into kinematic rubble or
-/// vanish, a few per step.
+/// break chunks at once and whatever lost the world becomes loose pieces (<see cref="LoosePieceMaker"/>):
+/// an island that holds together is one body of its chunks' boxes, a broken chunk a small body of its
+/// own. Pieces split again on hard hits (<see cref="PieceSplitter"/>), and a debris budget
+/// (<see cref="DebrisBudget"/>) keeps the number of simulated pieces bounded.
 /// </summary>
 public sealed class BreakableBuilding : Behaviour, IBoxRegionSource, IMovingPieceSource
 {
@@ -29,20 +28,16 @@ public sealed class BreakableBuilding : Behaviour, IBoxRegionSource, IMovingPiec
     private int[] _regionChunks = [];
     private int[] _regionVersion = [];
     private IslandList _islands = new();
-    private List<LoosePiece> _live = [];
-    private List<LoosePiece> _rubble = [];
-    private List<(LoosePiece Piece, Vector3 Point)> _pendingSplits = [];
+    private DebrisBudget _debris;
+    private LoosePieceMaker? _maker;
+    private PieceSplitter? _splitter;
     private List<LoosePiece> _damagedPieces = [];
     private List<ConnectivityCluster> _clusters = [];
-    private Queue<List<int>> _waitingIslands = new();
-    private bool[] _waiting = [];
-    private int _madeThisStep;
-    private int[] _componentStamp = [];
-    private int _stamp;
-    private long _serial;
     private bool _changed;
     private float _overhangFactor = 1f;
     private float _overhangSlack = 3f;
+
+    public BreakableBuilding() => _debris = new DebrisBudget(this);
 
     /// <summary>The chunks to build. Either this or <see cref="Spec"/> is set in the scene data.</summary>
     public Blueprint? Blueprint { get; set; }
@@ -101,7 +96,7 @@ public sealed class BreakableBuilding : Behaviour, IBoxRegionSource, IMovingPiec
     public int PieceChunksPerStep { get; set; } = 400;
 
     /// <summary>Chunks that came loose and wait for their body, drawn where they stand.</summary>
-    public int WaitingChunkCount { get; private set; }
+    public int WaitingChunkCount => _maker?.WaitingChunkCount ?? 0;
 
     /// <summary>When off, retired pieces vanish instead of settling into rubble.</summary>
     public bool SettleRubble { get; set; } = true;
@@ -115,10 +110,10 @@ public sealed class BreakableBuilding : Behaviour, IBoxRegionSource, IMovingPiec
     public int ChunkCount => _model?.ChunkCount ?? 0;
 
     /// <summary>Pieces still simulated, oldest first.</summary>
-    public IReadOnlyList<LoosePiece> LivePieces => _live;
+    public IReadOnlyList<LoosePiece> LivePieces => _debris.Live;
 
     /// <summary>Pieces that settled into kinematic rubble, oldest first.</summary>
-    public IReadOnlyList<LoosePiece> Rubble => _rubble;
+    public IReadOnlyList<LoosePiece> Rubble => _debris.Rubble;
 
     /// <summary>The scene object of a chunk, or null once it vanished.</summary>
     public GameObject? ChunkObject(int chunk) => _chunkObjects[chunk];
@@ -126,7 +121,15 @@ public sealed class BreakableBuilding : Behaviour, IBoxRegionSource, IMovingPiec
     public LoosePiece? PieceOf(int chunk) => _pieceOf[chunk];
 
     /// <summary>True while the chunk came loose but waits, static, for the step that makes its body.</summary>
-    public bool IsWaiting(int chunk) => _waiting[chunk];
+    public bool IsWaiting(int chunk) => _maker?.IsWaiting(chunk) ?? false;
+
+    internal DebrisBudget Debris => _debris;
+
+    internal LoosePieceMaker Maker => _maker ?? throw new InvalidOperationException("The building has no chunks yet.");
+
+    internal BoxCollider? ColliderOf(int chunk) => _colliders[chunk];
+
+    internal void SetPieceOf(int chunk, LoosePiece piece) => _pieceOf[chunk] = piece;
 
     protected override void Created()
     {
@@ -150,11 +153,12 @@ public sealed class BreakableBuilding : Behaviour, IBoxRegionSource, IMovingPiec
     /// <summary>Loose pieces are scene roots of their own; they go with the building.</summary>
     protected override void Destroyed()
     {
-        foreach (var list in (ReadOnlySpan<List<LoosePiece>>)[_live, _rubble])
+        foreach (var list in (ReadOnlySpan<List<LoosePiece>>)[_debris.Live, _debris.Rubble])
+        {
             foreach (var piece in list)
                 if (!piece.GameObject.IsDestroyed) Engine.Destroy(piece.GameObject);
-        _live.Clear();
-        _rubble.Clear();
+            list.Clear();
+        }
     }
 
     private void SpawnChunks(Blueprint blueprint)
@@ -163,9 +167,9 @@ public sealed class BreakableBuilding : Behaviour, IBoxRegionSource, IMovingPiec
         _chunkObjects = new GameObject?[n];
         _colliders = new BoxCollider?[n];
         _pieceOf = new LoosePiece?[n];
-        _waiting = new bool[n];
         _colours = new Rgba[n];
-        _componentStamp = new int[n];
+        _maker = new LoosePieceMaker(this, n);
+        _splitter = new PieceSplitter(this, n);
         _chunkRoot = GameObject.CreateChild("Chunks");
         // One holder per region keeps child lists short, so a chunk leaving for a piece is a short removal.
         var holders = new Transform[_regionVersion.Length];
@@ -239,7 +243,7 @@ public sealed class BreakableBuilding : Behaviour, IBoxRegionSource, IMovingPiec
         return broke;
     }
 
-    private float Scale
+    internal float Scale
     {
         get
         {
@@ -253,7 +257,7 @@ public sealed class BreakableBuilding : Behaviour, IBoxRegionSource, IMovingPiec
         if (_model == null) return 0;
         var broke = 0;
         _damagedPieces.Clear();
-        foreach (var list in (ReadOnlySpan<List<LoosePiece>>)[_live, _rubble])
+        foreach (var list in (ReadOnlySpan<List<LoosePiece>>)[_debris.Live, _debris.Rubble])
             foreach (var piece in list)
             {
                 if (!piece.MayReach(worldPoint, radius)) continue;
@@ -269,11 +273,11 @@ public sealed class BreakableBuilding : Behaviour, IBoxRegionSource, IMovingPiec
                 }
                 if (hit && piece.Chunks.Count > 1) _damagedPieces.Add(piece);
             }
-        foreach (var piece in _damagedPieces) SplitByBonds(piece);
+        foreach (var piece in _damagedPieces) _splitter!.SplitByBonds(piece);
         return broke;
     }
 
-    private bool ChunkTouches(int chunk, Vector3 worldPoint, float radius)
+    internal bool ChunkTouches(int chunk, Vector3 worldPoint, float radius)
     {
         var go = _chunkObjects[chunk];
         if (go == null || _model == null) return false;
@@ -301,184 +305,29 @@ public sealed class BreakableBuilding : Behaviour, IBoxRegionSource, IMovingPiec
             foreach (var c in island)
             {
                 _regionVersion[_regionOf[c]]++;
-                _waiting[c] = true;
                 chunks.Add(c);
             }
-            WaitingChunkCount += chunks.Count;
-            _waitingIslands.Enqueue(chunks);
+            _maker!.Enqueue(chunks);
         }
-        MakeWaitingPieces();
+        _maker!.MakeWaiting();
         _changed = true;
     }
 
-    private void MakeWaitingPieces()
-    {
-        var budget = Math.Max(1, PieceChunksPerStep);
-        while (_waitingIslands.TryPeek(out var chunks) && (_madeThisStep == 0 || _madeThisStep + chunks.Count <= budget))
-        {
-            _waitingIslands.Dequeue();
-            _madeThisStep += chunks.Count;
-            WaitingChunkCount -= chunks.Count;
-            foreach (var c in chunks) _waiting[c] = false;
-            MakePiece(chunks, Vector3.Zero, Vector3.Zero, Vector3.Zero);
-        }
-    }
-
-    /// <summary>
-    /// Gathers chunks under a new body. Colliders leave the world while their object changes parent
-    /// and rejoin as the body's shapes; the chunk objects themselves stay active, so what sits on them lives on.
-    /// </summary>
-    private LoosePiece? MakePiece(List<int> chunks, Vector3 velocity, Vector3 angularVelocity, Vector3 spinCentre)
-    {
-        if (_model == null || chunks.Count == 0) return null;
-        var blueprint = _model.Blueprint;
-        var scale = Scale;
-        var mass = 0f;
-        var centre = Vector3.Zero;
-        foreach (var c in chunks)
-        {
-            var go = _chunkObjects[c];
-            if (go == null) continue;
-            var m = blueprint.MaterialOf(c).Density * blueprint.Chunks[c].Volume * scale * scale * scale;
-            mass += m;
-            centre += go.Transform.Position * m;
-        }
-        if (!(mass > 0)) return null;
-        centre /= mass;
-        var pieceObject = new GameObject(GameObject.Scene, GameObject.Name + " piece") { Layer = ChunkLayer };
-        pieceObject.Transform.SetPositionAndRotation(centre, Transform.Rotation);
-        var reach = 0f;
-        var kept = new List<int>(chunks.Count);
-        foreach (var c in chunks)
-        {
-            var go = _chunkObjects[c];
-            if (go == null) continue;
-            var collider = _colliders[c]!;
-            collider.Enabled = false;
-            go.Transform.SetParent(pieceObject.Transform, keepWorldPose: true);
-            var box = blueprint.Chunks[c];
-            reach = MathF.Max(reach, Vector3.Distance(go.Transform.Position, centre) + box.HalfSize.Length() * scale);
-            kept.Add(c);
-        }
-        var body = pieceObject.AddComponent<Rigidbody>(b =>
-        {
-            b.Mass = mass;
-            b.Velocity = velocity + Vector3.Cross(angularVelocity, centre - spinCentre);
-            b.AngularVelocity = angularVelocity;
-        });
-        var piece = pieceObject.AddComponent<LoosePiece>(p =>
-        {
-            p.Building = this;
-            p.Body = body;
-            p.Chunks = kept;
-            p.Mass = mass;
-            p.Reach = reach;
-            p.Serial = ++_serial;
-        });
-        body.HoldsMassUpdates = true;
-        foreach (var c in kept)
-        {
-            _pieceOf[c] = piece;
-            _colliders[c]!.Enabled = true;
-        }
-        body.HoldsMassUpdates = false;
-        body.Mass = mass;
-        _live.Add(piece);
-        return piece;
-    }
-
-    internal void PieceHit(LoosePiece piece, float impulsePerKilogram, Vector3 point)
-    {
-        if (impulsePerKilogram < SplitImpulsePerKilogram) return;
-        foreach (var pending in _pendingSplits)
-            if (pending.Piece == piece) return;
-        // Contacts arrive while the world hands out its events; bodies change at the next step.
-        _pendingSplits.Add((piece, point));
-    }
+    internal void PieceHit(LoosePiece piece, float impulsePerKilogram, Vector3 point) => _splitter?.Hit(piece, impulsePerKilogram, point);
 
     /// <summary>A hard hit: the bonds between the piece's chunks near the point break and the piece falls apart along them.</summary>
-    internal void SplitAt(LoosePiece piece, Vector3 worldPoint)
-    {
-        if (_model == null || piece.GameObject.IsDestroyed) return;
-        var graph = _model.Graph;
-        var any = false;
-        foreach (var c in piece.Chunks)
-        {
-            if (!ChunkTouches(c, worldPoint, SplitRadius)) continue;
-            for (var i = graph.Offsets[c]; i < graph.Offsets[c + 1]; i++)
-            {
-                if (!graph.BondAlive[graph.BondOf[i]] || _pieceOf[graph.Neighbors[i]] != piece) continue;
-                graph.BreakBond(graph.BondOf[i]);
-                any = true;
-            }
-        }
-        if (!any)
-        {
-            // The hit landed between chunks: break the bonds of the chunk nearest to it.
-            var nearest = piece.Chunks.MinBy(c => _chunkObjects[c] is { } go ? Vector3.DistanceSquared(go.Transform.Position, worldPoint) : float.MaxValue);
-            for (var i = graph.Offsets[nearest]; i < graph.Offsets[nearest + 1]; i++)
-                if (_pieceOf[graph.Neighbors[i]] == piece) graph.BreakBond(graph.BondOf[i]);
-        }
-        SplitByBonds(piece);
-    }
-
-    /// <summary>Splits a piece into the groups its remaining bonds hold together; the largest keeps the body.</summary>
-    private void SplitByBonds(LoosePiece piece)
-    {
-        if (_model == null || piece.GameObject.IsDestroyed || piece.Chunks.Count < 2) return;
-        var graph = _model.Graph;
-        var groups = new List<List<int>>();
-        _stamp++;
-        foreach (var start in piece.Chunks)
-        {
-            if (_componentStamp[start] == _stamp) continue;
-            var group = new List<int> { start };
-            _componentStamp[start] = _stamp;
-            for (var k = 0; k < group.Count; k++)
-            {
-                var c = group[k];
-                for (var i = graph.Offsets[c]; i < graph.Offsets[c + 1]; i++)
-                {
-                    var nb = graph.Neighbors[i];
-                    if (!graph.BondAlive[graph.BondOf[i]] || _pieceOf[nb] != piece || _componentStamp[nb] == _stamp) continue;
-                    _componentStamp[nb] = _stamp;
-                    group.Add(nb);
-                }
-            }
-            groups.Add(group);
-        }
-        if (groups.Count < 2) return;
-        groups.Sort((a, b) => b.Count.CompareTo(a.Count));
-        var body = piece.Body;
-        var velocity = body?.Velocity ?? Vector3.Zero;
-        var spin = body?.AngularVelocity ?? Vector3.Zero;
-        var spinCentre = piece.Transform.Position;
-        for (var g = 1; g < groups.Count; g++)
-        {
-            var made = MakePiece(groups[g], velocity, spin, spinCentre);
-            if (made != null && piece.IsSettled) Settle(made);
-        }
-        piece.Chunks = groups[0];
-        var blueprint = _model.Blueprint;
-        var scale = Scale;
-        piece.Mass = groups[0].Sum(c => blueprint.MaterialOf(c).Density * blueprint.Chunks[c].Volume * scale * scale * scale);
-        if (body != null) body.Mass = piece.Mass;
-    }
+    internal void SplitAt(LoosePiece piece, Vector3 worldPoint) => _splitter?.SplitAt(piece, worldPoint);
 
     protected override void PhysicsStep()
     {
-        if (_pendingSplits.Count > 0)
-        {
-            var splits = _pendingSplits.ToArray();
-            _pendingSplits.Clear();
-            foreach (var (piece, point) in splits) SplitAt(piece, point);
-        }
-        _madeThisStep = 0;
-        MakeWaitingPieces();
+        if (_maker == null) return;
+        _splitter!.SplitPending();
+        _maker.BeginStep();
+        _maker.MakeWaiting();
         if (_model is { HasPendingSupportCheck: true }) ResolveNow(support: true);
-        RetireSome();
+        _debris.Step();
         // The change is heard once everything that came loose has its body.
-        if (!_changed || _waitingIslands.Count > 0) return;
+        if (!_changed || _maker.HasWaiting) return;
         _changed = false;
         foreach (var cluster in _clusters.ToArray()) cluster.RaiseChanged();
     }
@@ -491,42 +340,10 @@ public sealed class BreakableBuilding : Behaviour, IBoxRegionSource, IMovingPiec
     internal void Unwatch(ConnectivityCluster cluster) => _clusters.Remove(cluster);
 
     /// <summary>True while pieces are waiting to settle or vanish.</summary>
-    public bool IsOverBudget => _live.Count > MaxLivePieces || _rubble.Count > MaxRubblePieces;
+    public bool IsOverBudget => _debris.IsOverBudget;
 
-    private void RetireSome()
-    {
-        var budget = Math.Max(1, RetirePerStep);
-        while (budget > 0 && _live.Count > MaxLivePieces)
-        {
-            var oldest = _live[0];
-            _live.RemoveAt(0);
-            if (SettleRubble && MaxRubblePieces > 0) Settle(oldest);
-            else Vanish(oldest);
-            budget--;
-        }
-        while (budget > 0 && _rubble.Count > MaxRubblePieces)
-        {
-            var oldest = _rubble[0];
-            _rubble.RemoveAt(0);
-            Vanish(oldest);
-            budget--;
-        }
-    }
-
-    private void Settle(LoosePiece piece)
-    {
-        _live.Remove(piece);
-        piece.IsSettled = true;
-        if (piece.Body != null)
-        {
-            piece.Body.Velocity = Vector3.Zero;
-            piece.Body.AngularVelocity = Vector3.Zero;
-            piece.Body.IsKinematic = true;
-        }
-        _rubble.Add(piece);
-    }
-
-    private void Vanish(LoosePiece piece)
+    /// <summary>The piece and its chunks leave the scene for good.</summary>
+    internal void Vanish(LoosePiece piece)
     {
         foreach (var c in piece.Chunks)
         {
@@ -564,12 +381,13 @@ public sealed class BreakableBuilding : Behaviour, IBoxRegionSource, IMovingPiec
     {
         if (_model == null) return;
         var scale = Scale;
-        foreach (var list in (ReadOnlySpan<List<LoosePiece>>)[_live, _rubble])
+        foreach (var list in (ReadOnlySpan<List<LoosePiece>>)[_debris.Live, _debris.Rubble])
             foreach (var piece in list)
                 foreach (var c in piece.Chunks)
                     AddMoving(c, scale, into);
         // Waiting chunks have left the merged mesh of standing ones but not yet their place.
-        foreach (var island in _waitingIslands)
+        if (_maker == null) return;
+        foreach (var island in _maker.WaitingIslands)
             foreach (var c in island)
                 AddMoving(c, scale, into);
     }
@@ -590,16 +408,11 @@ public sealed class BreakableBuilding : Behaviour, IBoxRegionSource, IMovingPiec
         _chunkObjects = [];
         _colliders = [];
         _pieceOf = [];
-        _waiting = [];
-        _waitingIslands = new Queue<List<int>>();
-        WaitingChunkCount = 0;
-        _madeThisStep = 0;
+        _maker = null;
+        _splitter = null;
+        _debris = new DebrisBudget(this);
         Cluster = null;
         _changed = false;
-        _serial = 0;
-        _live = [];
-        _rubble = [];
-        _pendingSplits = [];
         _damagedPieces = [];
         _islands = new IslandList();
         _clusters = [];

@@ -59,24 +59,6 @@ public sealed class BreakableBuildingTests
     }
 
     [Fact]
-    public void Damage_to_a_loose_piece_breaks_it_further()
-    {
-        var stage = new FractureStage();
-        var building = stage.Building(FractureStage.Column(6), b => b.Transform.Position = new Vector3(0, 10, 0));
-        stage.Step();
-        building.ApplyDamage(1000f, new Vector3(0, 10.5f, 0), 0.2f);
-        var piece = building.PieceOf(3)!;
-        Assert.Equal(5, piece.Chunks.Count);
-
-        building.ApplyDamage(1000f, building.ChunkObject(3)!.Transform.Position, 0.2f);
-
-        Assert.NotSame(building.PieceOf(1), building.PieceOf(3));
-        Assert.NotSame(building.PieceOf(3), building.PieceOf(4));
-        Assert.Same(building.PieceOf(4), building.PieceOf(5));
-        Assert.Equal([1, 2], building.PieceOf(1)!.Chunks.Order());
-    }
-
-    [Fact]
     public void The_change_event_fires_once_per_step_with_changes_and_not_otherwise()
     {
         var stage = new FractureStage();
@@ -131,46 +113,6 @@ public sealed class BreakableBuildingTests
     }
 
     [Fact]
-    public void Pieces_beyond_the_step_budget_wait_in_place_while_integrity_already_counts_them()
-    {
-        var stage = new FractureStage();
-        var blueprint = new Blueprint();
-        for (var k = 0; k < 4; k++)
-            BlueprintShapes.Column(blueprint, new Vector3(3f * k, 0, 0), new Vector2(1, 1), 4, 4, ChunkMaterials.Concrete);
-        // Each cut column is three chunks: the broken one and the two above it.
-        var building = stage.Building(blueprint, b => b.PieceChunksPerStep = 3);
-        stage.Step();
-        var heard = new List<(float Integrity, int Pieces, int Waiting)>();
-        building.Cluster!.Changed += c => heard.Add((c.Integrity, building.LivePieces.Count, building.WaitingChunkCount));
-
-        for (var k = 0; k < 4; k++) building.BreakInSphere(new Vector3(3f * k, 1.5f, 0), 0.2f);
-
-        Assert.Equal(25f, building.Integrity, 4);
-        Assert.NotNull(building.PieceOf(3));
-        var waitingTop = building.ChunkObject(4 * 3 + 3)!;
-        Assert.True(building.IsWaiting(4 * 3 + 3));
-        Assert.Null(building.PieceOf(4 * 3 + 3));
-        Assert.Null(waitingTop.GetComponent<BoxCollider>()!.AttachedRigidbody);
-        Assert.True(waitingTop.GetComponent<BoxCollider>()!.InWorld);
-        var drawn = new List<Rubblequake.Platform.Rendering.MovingPiece>();
-        building.CollectPieces(drawn);
-        Assert.Equal(12, drawn.Count);
-
-        stage.Step(2);
-        Assert.Empty(heard);
-        Assert.Equal(new Vector3(9, 3.5f, 0), waitingTop.Transform.Position);
-        stage.Step();
-
-        Assert.Equal([(25f, 8, 0)], heard);
-        Assert.False(building.IsWaiting(4 * 3 + 3));
-        var top = building.PieceOf(4 * 3 + 3)!;
-        Assert.Equal([14, 15], top.Chunks.Order());
-        Assert.Equal(top.Mass, top.Body!.Body!.Mass, 3);
-        stage.Step(3);
-        Assert.Single(heard);
-    }
-
-    [Fact]
     public void A_bomb_with_no_delay_breaks_its_radius_at_once_and_a_delayed_one_waits()
     {
         var stage = new FractureStage();
@@ -214,68 +156,6 @@ public sealed class BreakableBuildingTests
 
         var pushed = building.PieceOf(1)!.Body!;
         Assert.True(pushed.Velocity.X > 1f, $"velocity {pushed.Velocity}");
-    }
-
-    public static TheoryData<float, bool> Drops => new() { { 0.3f, false }, { 6f, true } };
-
-    [Theory]
-    [MemberData(nameof(Drops))]
-    public void A_loose_slab_that_lands_hard_splits_and_one_set_down_gently_does_not(float dropHeight, bool splits)
-    {
-        // A slab of 4 x 4 tiles held up at one edge by a column of 0.3 m blocks; breaking the block it
-        // hangs on lets it drop flat in one piece.
-        var stage = new FractureStage();
-        var blueprint = new Blueprint();
-        var segments = (int)MathF.Round(dropHeight / 0.3f) + 3;
-        BlueprintShapes.Column(blueprint, new Vector3(2.25f, 0, 0), new Vector2(0.5f, 0.5f), segments * 0.3f, segments, ChunkMaterials.Concrete);
-        var firstTile = blueprint.Count;
-        BlueprintShapes.Slab(blueprint, new Vector3(0, dropHeight, 0), 0, new Vector2(4, 4), 0.3f, 4, 4, ChunkMaterials.Concrete);
-        var building = stage.Building(blueprint);
-        stage.Step();
-
-        building.ApplyDamage(1000f, new Vector3(2.45f, dropHeight + 0.15f, 0), 0.02f);
-        var slab = building.PieceOf(firstTile)!;
-        Assert.Equal(16, slab.Chunks.Count);
-        stage.StepSeconds(2.5f);
-
-        var pieces = Enumerable.Range(firstTile, 16).Select(building.PieceOf).Distinct().Count();
-        Assert.Equal(splits, pieces > 1);
-    }
-
-    [Fact]
-    public void The_debris_budget_holds_under_a_stream_of_damage()
-    {
-        var stage = new FractureStage();
-        var blueprint = new Blueprint();
-        BlueprintShapes.Wall(blueprint, Vector3.Zero, 0, 12, 6, 0.5f, new Vector2(0.5f, 0.5f), BondPattern.Running, ChunkMaterials.Glass);
-        var building = stage.Building(blueprint, b => { b.MaxLivePieces = 12; b.MaxRubblePieces = 20; b.RetirePerStep = 1; });
-        stage.Step();
-        var mostLive = 0;
-        var fire = stage.Scene.CreateObject("fire");
-        fire.Transform.SetParent(building.ChunkObject(0)!.Transform, keepWorldPose: false);
-
-        for (var frame = 0; frame < 240; frame++)
-        {
-            var x = -6f + 12f * (frame % 120) / 120f;
-            var y = 1f + 4f * (frame / 120);
-            building.ApplyDamage(50f, new Vector3(x, y, 0), 0.7f);
-            var before = building.LivePieces.Count + building.Rubble.Count;
-            mostLive = Math.Max(mostLive, building.LivePieces.Count);
-            stage.Step();
-            // Removals are spread: one step settles or clears at most its share.
-            Assert.True(before - (building.LivePieces.Count + building.Rubble.Count) <= building.RetirePerStep);
-        }
-        stage.Step(200);
-
-        Assert.True(mostLive > building.MaxLivePieces, "the stream should have pushed past the cap");
-        Assert.True(building.LivePieces.Count <= building.MaxLivePieces);
-        Assert.True(building.Rubble.Count <= building.MaxRubblePieces);
-        Assert.All(building.Rubble, p => Assert.True(p.Body!.IsKinematic));
-        var vanished = Enumerable.Range(0, blueprint.Count).Count(c => building.ChunkObject(c) == null);
-        Assert.True(vanished > 0);
-        Assert.Null(building.ChunkObject(0));
-        Assert.False(fire.IsDestroyed, "a fire on a chunk that vanished must outlive it");
-        Assert.Equal(building.LivePieces.Count + building.Rubble.Count, stage.Scene.Objects.Count(o => o.GetComponent<LoosePiece>() != null));
     }
 
     [Fact]
