@@ -182,14 +182,26 @@ internal sealed unsafe class WorldRenderer : IDisposable
     private static Rgba Multiply(Rgba a, Rgba b) =>
         new((byte)(a.R * b.R / 255), (byte)(a.G * b.G / 255), (byte)(a.B * b.B / 255), (byte)(a.A * b.A / 255));
 
+    /// <summary>Lines of a blended material (such as "Sprites/Default") are drawn without writing depth, in the same order as the rest.</summary>
     private void DrawLines(RenderRegistry registry)
     {
         Rlgl.SetTexture(_textures.White.Id);
         Rlgl.Begin(DrawMode.Quads);
+        var depthWrites = true;
         foreach (var line in registry.Lines)
         {
             var n = line.PositionCount;
             if (n < 2) continue;
+            if (depthWrites == line.Material.Transparent)
+            {
+                Rlgl.End();
+                Rlgl.DrawRenderBatchActive();
+                depthWrites = !line.Material.Transparent;
+                if (depthWrites) Rlgl.EnableDepthMask();
+                else Rlgl.DisableDepthMask();
+                Rlgl.SetTexture(_textures.White.Id);
+                Rlgl.Begin(DrawMode.Quads);
+            }
             Vector3 prevLeft = default, prevRight = default;
             Rgba prevColour = default;
             for (var i = 0; i < n; i++)
@@ -215,6 +227,11 @@ internal sealed unsafe class WorldRenderer : IDisposable
             }
         }
         Rlgl.End();
+        if (!depthWrites)
+        {
+            Rlgl.DrawRenderBatchActive();
+            Rlgl.EnableDepthMask();
+        }
         Rlgl.SetTexture(0);
     }
 

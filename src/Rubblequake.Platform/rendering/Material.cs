@@ -7,6 +7,9 @@ namespace Rubblequake.Platform.Rendering;
 public sealed class Material
 {
     public string Name { get; set; } = "Material";
+
+    /// <summary>The name of the shader the material was made from (see <see cref="ShaderKind"/>).</summary>
+    public string Shader { get; private set; } = ShaderKind.Standard;
     public Rgba Colour { get; set; } = Rgba.White;
     public Rgba Emissive { get; set; } = Rgba.Black;
 
@@ -19,6 +22,13 @@ public sealed class Material
     public bool Transparent { get; set; }
 
     public Material Clone() => (Material)MemberwiseClone();
+
+    /// <summary>A new white material that uses the named shader; an unknown name is an error naming the known ones.</summary>
+    public static Material FromShader(string shaderName)
+    {
+        var (unlit, transparent) = ShaderKind.Traits(shaderName);
+        return new Material { Name = shaderName, Shader = shaderName, Unlit = unlit, Transparent = transparent };
+    }
 
     public static Material Lit(Rgba colour) => new() { Colour = colour };
 

@@ -69,6 +69,65 @@ public class DrawingComponentTests
         Assert.Throws<ArgumentException>(() => line.SetWidths([1]));
     }
 
+    [Fact]
+    public void Line_point_count_is_kept_apart_from_the_points_handed_to_it()
+    {
+        var t = new RenderTestScene();
+        var line = t.Scene.CreateObject("arc").AddComponent<LineRenderer>();
+        Vector3[] five = [Vector3.Zero, Vector3.UnitX, 2 * Vector3.UnitX, 3 * Vector3.UnitX, 4 * Vector3.UnitX];
+
+        line.PositionCount = 3;
+        line.SetPositions(five);
+        Assert.Equal(five[..3], line.Positions);
+
+        line.PositionCount = 4;
+        Assert.Equal(Vector3.Zero, line.Positions[3]);
+        line.SetPosition(3, Vector3.One);
+        Assert.Equal(Vector3.One, line.WorldPoint(3));
+
+        line.PositionCount = -2;
+        line.SetPositions(five);
+        Assert.Equal(0, line.PositionCount);
+    }
+
+    [Theory]
+    [InlineData(0f, 10, 20, 30, 178)]
+    [InlineData(0.5f, 55, 65, 75, 102)]
+    [InlineData(1f, 100, 110, 120, 26)]
+    public void Line_two_key_gradient_blends_colour_and_alpha_from_the_first_point_to_the_last(float along, byte r, byte g, byte b, byte a)
+    {
+        var t = new RenderTestScene();
+        var line = t.Scene.CreateObject("arc").AddComponent<LineRenderer>(l =>
+        {
+            l.Gradient = ColourGradient.TwoKey(new Rgba(10, 20, 30), new Rgba(100, 110, 120), 0.7f, 0.1f);
+            l.SetPositions([Vector3.Zero, Vector3.UnitX, 2 * Vector3.UnitX]);
+        });
+
+        Assert.Equal(new Rgba(r, g, b, a), line.ColourAt((int)(along * 2)));
+    }
+
+    [Fact]
+    public void Gradient_keys_out_of_order_are_sorted_and_held_flat_past_the_ends()
+    {
+        var g = new ColourGradient();
+        g.SetKeys([new ColourKey(Rgba.White, 0.75f), new ColourKey(Rgba.Black, 0.25f)], [new AlphaKey(2f, 0.5f)]);
+
+        Assert.Equal(Rgba.Black, g.Evaluate(0f));
+        Assert.Equal(new Rgba(128, 128, 128), g.Evaluate(0.5f));
+        Assert.Equal(Rgba.White, g.Evaluate(1f));
+    }
+
+    [Fact]
+    public void Material_from_a_named_shader_takes_its_blending_and_an_unknown_name_says_which_exist()
+    {
+        var sprites = Material.FromShader("Sprites/Default");
+        Assert.Equal(("Sprites/Default", true, true), (sprites.Shader, sprites.Unlit, sprites.Transparent));
+        Assert.False(Material.FromShader("Standard").Unlit);
+
+        var e = Assert.Throws<ArgumentException>(() => Material.FromShader("Sprites/Defualt"));
+        Assert.Contains("\"Sprites/Default\"", e.Message, StringComparison.Ordinal);
+    }
+
     private static List<Vector3> RunSparks(int seed)
     {
         var t = new RenderTestScene(seed);
