@@ -2,6 +2,7 @@ using System.Numerics;
 using Rubblequake.Game.Scenes.Levels;
 using Rubblequake.Game.Scenes.Preview;
 using Rubblequake.Game.Scenes.Rig;
+using Rubblequake.Game.Scenes.Rig.Hud;
 using Rubblequake.Platform.Core;
 using Rubblequake.Platform.Fracture;
 using Rubblequake.Platform.Ui;
@@ -32,7 +33,7 @@ public static class BuildingsScene
         });
         var full = UiKit.Rect(canvas, "SafeArea", Vector2.Zero, Vector2.Zero, Vector2.Zero);
         full.GetComponent<UiRect>()!.Stretch();
-        var plate = UiKit.Panel(full, "CaptionPlate", UiKit.TopCentre, new Vector2(LevelUi.Width, 170), Vector2.Zero, LevelUi.PanelColor, corner: 0, takesPointer: false);
+        var plate = UiKit.Panel(full, "CaptionPlate", UiKit.TopCentre, new Vector2(LevelUi.Width, 170), Vector2.Zero, HudStyle.PanelColor, corner: 0, takesPointer: false);
         var caption = UiKit.Label(plate.GameObject, "Caption", "", 38, UiKit.Centre, new Vector2(LevelUi.Width - 60, 150), Vector2.Zero);
 
         scene.CreateObject("BuildingBrowser").AddComponent<BuildingBrowser>(b =>

@@ -7,10 +7,8 @@ using Rubblequake.Game.Shop;
 using Rubblequake.Game.Turret;
 using Rubblequake.Platform.Animation;
 using Rubblequake.Platform.Core;
-using Rubblequake.Platform.Effects;
 using Rubblequake.Platform.Fracture;
 using Rubblequake.Platform.Physics;
-using Rubblequake.Platform.Rendering;
 
 namespace Rubblequake.Game.Scenes;
 
@@ -18,7 +16,9 @@ namespace Rubblequake.Game.Scenes;
 /// What every level scene holds, wired as the game expects: the turret with its four beam sets, the
 /// destruction sphere with its pop-ups, fires, explosions, plasma balls and bomb, the shop and flow
 /// controller, the destruction meter on the building, the camera with its shake holder and shop pose,
-/// and the UI. The turret is made first so that its first-run step stores what the others read.
+/// and the UI. Each part comes from its own builder as a record; this class only orders the builders
+/// and wires the records into the behaviours. The turret is made first so that its first-run step
+/// stores what the others read.
 /// </summary>
 public static class LevelRig
 {
@@ -30,94 +30,39 @@ public static class LevelRig
         var tuning = level.Tuning;
         var site = BuildingSite.For(blueprint);
 
-        var turretParts = TurretModel.Build(scene);
-        var turret = turretParts.Root.AddComponent<MainPlayerControl>();
-        var sphereObj = scene.CreateObject("DestructionSphere");
-        foreach (var beam in turretParts.Beams.SelectMany(set => set)) beam.GetComponent<BeamLine>()!.target = sphereObj.Transform;
-
-        sphereObj.Tag = SphereTag;
-        sphereObj.Layer = PhysicsWorld.IgnoreRaycastLayer;
-        sphereObj.Transform.LocalPosition = MainPlayerControl.SphereParking;
-        sphereObj.AddComponent<SphereCollider>(c => { c.IsTrigger = true; c.Radius = tuning.LaserRadius; });
-        var bomb = sphereObj.AddComponent<FractureBomb>(b => { b.Radius = tuning.PlasmaBombRadius; b.PushSpeed = tuning.PlasmaBombForce; });
-        var sphere = sphereObj.AddComponent<LaserDestSphereControl>();
-        var glow = sphereObj.CreateChild("Glow");
-        glow.Transform.LocalScale = new Vector3(tuning.LaserRadius * 1.1f);
-        glow.AddComponent<MeshRenderer>(r =>
-        {
-            r.Kind = PrimitiveKind.Sphere;
-            r.Material = new Material { Unlit = true, Transparent = true, Colour = new Rgba(255, 240, 200, 200), Emissive = new Rgba(255, 200, 120) };
-        });
-        var sparks = sphereObj.CreateChild("Sparks").AddComponent<ParticleEffect>(p =>
-        {
-            p.RatePerSecond = 90;
-            p.BurstCount = 0;
-            p.Lifetime = 0.45f;
-            p.StartSpeed = 7f;
-            p.UpBias = 0.2f;
-            p.Gravity = 14f;
-            p.StartSize = 0.22f;
-            p.EndSize = 0.03f;
-        });
-        sphereObj.AddComponent<ImpactGlow>(g => { g.turret = turret; g.glow = glow; g.sparks = sparks; });
-        var electric = Charge(sphereObj, "Electric", new Rgba(120, 200, 255), 0.9f);
-        var charge = Charge(sphereObj, "Charge", new Rgba(255, 255, 255), 0.4f);
-        var decharge = sphereObj.CreateChild("Decharge").AddComponent<ParticleEffect>(p =>
-        {
-            p.BurstCount = 60;
-            p.Lifetime = 0.5f;
-            p.StartSpeed = 9f;
-            p.UpBias = 0;
-            p.Gravity = 0;
-            p.StartColour = new Rgba(170, 230, 255);
-            p.EndColour = new Rgba(60, 120, 255, 0);
-        });
-        var holeUpgrade = sphereObj.CreateChild("HoleUpgrade").AddComponent<ParticleEffect>();
+        var model = TurretModel.Build(scene);
+        var turret = model.Root.AddComponent<MainPlayerControl>();
+        var sphere = DestructionSphereRig.Build(scene, tuning, turret);
+        model.AimBeamsAt(sphere.Object.Transform);
 
         var shopObj = scene.CreateObject("BuyControl");
         shopObj.Tag = BuyControlRubblequake.ObjectTag;
         var shop = shopObj.AddComponent<BuyControlRubblequake>();
-        var mapObj = scene.CreateObject("NextMapControl");
-        var map = mapObj.AddComponent<NextMapControl>();
-        var nukeBombObj = scene.CreateObject("NukeBomb");
-        var nukeBomb = nukeBombObj.AddComponent<FractureBomb>(b => { b.Radius = 9f; b.PushSpeed = 14f; });
-        var helicopter = UiKit.Hidden(scene.CreateObject("Helikopter"));
-        var nukeObj = UiKit.Hidden(scene.CreateObject("Nuke"));
-        var airstrikeObj = UiKit.Hidden(scene.CreateObject("Airstrike"));
-        var lineObj = UiKit.Hidden(scene.CreateObject("CanonLine"));
+        var map = scene.CreateObject("NextMapControl").AddComponent<NextMapControl>();
+        var skills = SkillRig.Build(scene, tuning);
 
         var world = LevelWorld.Build(scene, level.Look, site.Centre, site.Size);
 
         var building = site.Raise(scene, blueprint);
-        var cluster = building.GameObject.GetComponent<ConnectivityCluster>()!;
         var meter = building.GameObject.AddComponent<DamageAmountCheckerRubblequake>();
         foreach (var zone in level.Pickups.DamageZones) PlaceDamageZone(scene, zone, building);
 
-        var ui = LevelUi.Build(scene);
+        var ui = LevelUi.Build(scene, [DamageAmountCheckerRubblequake.OneStarShare, DamageAmountCheckerRubblequake.TwoStarShare, DamageAmountCheckerRubblequake.ThreeStarShare]);
         var fires = EffectPools.Fires(scene);
         var explosions = EffectPools.Explosions(scene);
-        var balls = EffectPools.PlasmaBalls(turretParts.Muzzle, sphere, tuning.PlasmaSpeed);
+        var balls = EffectPools.PlasmaBalls(model.Muzzle, sphere.Control, tuning.PlasmaSpeed);
         foreach (var ball in balls) ball.GameObject.GetComponent<PlasmaControl>()!.buyCtrl = shop;
 
-        WireTurret(turret, level, turretParts, world, ui, sphere, shop, map, nukeBomb, helicopter, nukeObj, airstrikeObj, lineObj, sphereObj.Transform);
-        WireSphere(sphere, tuning, turret, world, bomb, electric, charge, decharge, holeUpgrade, ui, fires, explosions, balls, turretParts, building);
-        WireShop(shop, tuning, turret, ui, turretParts);
-        WireMeter(meter, cluster, ui, turret, shop);
+        WireTurret(turret, tuning, model, world, ui, sphere, shop, map, skills);
+        WireSphere(sphere, tuning, turret, world, ui, fires, explosions, balls, model, building);
+        WireShop(shop, tuning, turret, ui, model);
+        WireMeter(meter, building.GameObject.GetComponent<ConnectivityCluster>()!, ui, turret, shop);
         map.mainCtrl = turret;
         map.buyCtrl = shop;
-        map.goodStars = ui.GoodStars;
-        map.rewardAmountTxt = ui.RewardText;
+        map.goodStars = ui.End.GoodStars;
+        map.rewardAmountTxt = ui.End.RewardText;
         map.rewardAmount = [.. tuning.RewardAmount];
-
-        ui.PlayButton.OnClick = shop.startGame;
-        ui.EndAheadButton.OnClick = shop.endLevelAhead;
-        ui.NextButton.OnClick = shop.nextScene;
-        ui.RetryButton.OnClick = shop.resetScene;
-        ui.EndAheadButton.GameObject.AddComponent<HiddenAfterLevelEnd>(h =>
-        {
-            h.turret = turret;
-            h.targets = [ui.EndAheadButton.GameObject];
-        });
+        WireButtons(ui, shop, turret);
     }
 
     /// <summary>A trigger box in the building's space that wears the building down while debris or cars sit in it.</summary>
@@ -137,27 +82,39 @@ public static class LevelRig
         });
     }
 
-    private static ParticleEffect Charge(GameObject sphere, string name, Rgba colour, float speed) =>
-        sphere.CreateChild(name).AddComponent<ParticleEffect>(p =>
-        {
-            p.RatePerSecond = 70;
-            p.BurstCount = 10;
-            p.Lifetime = 0.35f;
-            p.StartSpeed = speed * 4f;
-            p.UpBias = 0;
-            p.Gravity = 0;
-            p.StartSize = 0.35f;
-            p.EndSize = 0.02f;
-            p.StartColour = colour;
-            p.EndColour = colour.WithAlpha(0);
-        });
-
-    private static void WireTurret(MainPlayerControl t, LevelDefinition level, TurretModel model, LevelWorld world, LevelUi ui,
-        LaserDestSphereControl sphere, BuyControlRubblequake shop, NextMapControl map, FractureBomb nukeBomb,
-        GameObject helicopter, GameObject nuke, GameObject airstrike, GameObject lineObj, Transform sphereTransform)
+    private static void WireButtons(LevelUi ui, BuyControlRubblequake shop, MainPlayerControl turret)
     {
-        var tuning = level.Tuning;
-        t.sphereToVisualize = sphereTransform;
+        ui.Shop.PlayButton.OnClick = shop.startGame;
+        ui.Prompts.EndAheadButton.OnClick = shop.endLevelAhead;
+        ui.End.NextButton.OnClick = shop.nextScene;
+        ui.End.RetryButton.OnClick = shop.resetScene;
+        var endAhead = ui.Prompts.EndAheadButton.GameObject;
+        endAhead.AddComponent<HiddenAfterLevelEnd>(h =>
+        {
+            h.turret = turret;
+            h.targets = [endAhead];
+        });
+    }
+
+    /// <summary>The shop-phase interface slides away at the start and back at the end; each part has its own show or hide motion.</summary>
+    private static void WireTurretAnimations(MainPlayerControl t, LevelUi ui, TurretModel model)
+    {
+        t.kaufbarAnim = Animated(ui.Shop.Panel, RigAnimations.Show("ShopPanel", new Vector3(0, -420, 0), shownAtStart: true));
+        t.playBtnAnim = Animated(ui.Shop.PlayButton.GameObject, RigAnimations.Show("PlayButton", new Vector3(0, -320, 0), shownAtStart: true));
+        t.laserBounceAnim = model.Recoil;
+        var daily = ui.Menu.DailyRewardButton.GameObject;
+        t.dailyRewardBtn = Animated(daily, RigAnimations.Hide("DailyRewardButton", hiddenAtStart: true));
+        daily.SetActive(true);
+        t.settingBtn = Animated(ui.Menu.SettingsButton.GameObject, RigAnimations.Show("SettingsButton", new Vector3(200, 0, 0), shownAtStart: true));
+        t.skillsBtns = Animated(ui.Skills.Root, RigAnimations.Show("SkillButtons", new Vector3(220, 0, 0), shownAtStart: false));
+        ui.Skills.Root.SetActive(true);
+        t.keyPanel = Animated(ui.Menu.KeyPanel, RigAnimations.Show("KeyPanel", new Vector3(-300, 0, 0), shownAtStart: true));
+    }
+
+    private static void WireTurret(MainPlayerControl t, LevelTuning tuning, TurretModel model, LevelWorld world, LevelUi ui,
+        DestructionSphereRig sphere, BuyControlRubblequake shop, NextMapControl map, SkillRig skills)
+    {
+        t.sphereToVisualize = sphere.Object.Transform;
         t.camTrs = world.CameraRig;
         t.camShakeTrs = world.ShakeHolder;
         t.camBuyPos = world.ShopPose;
@@ -170,59 +127,48 @@ public static class LevelRig
         t.startEnergy = tuning.StartEnergy;
         t.minigunShootFreq = tuning.MinigunShootFreq;
         t.canonShootFreq = tuning.CanonShootFreq;
-        t.energyFill = ui.EnergyFill;
-        t.kaufbarAnim = Animated(ui.ShopPanel, RigAnimations.Show("ShopPanel", new Vector3(0, -420, 0), shownAtStart: true));
-        t.playBtnAnim = Animated(ui.PlayButton.GameObject, RigAnimations.Show("PlayButton", new Vector3(0, -320, 0), shownAtStart: true));
-        t.laserBounceAnim = model.Recoil;
-        t.dailyRewardBtn = Animated(ui.DailyRewardButton, RigAnimations.Hide("DailyRewardButton", hiddenAtStart: true));
-        ui.DailyRewardButton.SetActive(true);
-        t.settingBtn = Animated(ui.SettingsButton, RigAnimations.Show("SettingsButton", new Vector3(200, 0, 0), shownAtStart: true));
-        t.skillsBtns = Animated(ui.SkillButtons, RigAnimations.Show("SkillButtons", new Vector3(220, 0, 0), shownAtStart: false));
-        ui.SkillButtons.SetActive(true);
-        t.keyPanel = Animated(ui.KeyPanel, RigAnimations.Show("KeyPanel", new Vector3(-300, 0, 0), shownAtStart: true));
-        t.moneyText = ui.MoneyText;
-        t.currentLevelTxt = ui.LevelText;
-        t.airstrikeAmtTxt = ui.AirstrikeAmount;
-        t.nukeAmtTxt = ui.NukeAmount;
+        t.energyFill = ui.EnergyBar.Fill;
+        WireTurretAnimations(t, ui, model);
+        t.moneyText = ui.TopBar.MoneyText;
+        t.currentLevelTxt = ui.TopBar.LevelText;
+        t.airstrikeAmtTxt = ui.Skills.AirstrikeAmount;
+        t.nukeAmtTxt = ui.Skills.NukeAmount;
         t.currentMoney = tuning.StartMoney;
         t.feverActivFromLvl = tuning.FeverActivFromLvl;
         t.skillActivFromLvl = tuning.SkillActivFromLvl;
         t.buyCtrl = shop;
-        t.laserDestCtrl = sphere;
-        t.nukeBombScr = nukeBomb;
-        t.laserOne = model.Beams[0];
-        t.laserTwo = model.Beams[1];
-        t.laserThree = model.Beams[2];
-        t.laserFour = model.Beams[3];
+        t.laserDestCtrl = sphere.Control;
+        t.nukeBombScr = skills.NukeBomb;
+        (t.laserOne, t.laserTwo, t.laserThree, t.laserFour) = (model.Beams[0], model.Beams[1], model.Beams[2], model.Beams[3]);
         t.backFireSpreeder = model.BackFire;
-        t.nextBtn = ui.NextButton.GameObject;
-        t.failScreen = ui.FailScreen;
-        t.victoryEffectScreen = ui.VictoryScreen;
-        t.moneyAnzeige = ui.MoneyDisplay;
-        t.feverKreis = ui.FeverGauge;
-        t.damageBar = ui.DamageBar;
-        t.warnOutOfEnergy = ui.WarnOutOfEnergy;
-        t.helikopter = helicopter;
-        t.nukeGreyOut = ui.NukeGreyOut;
-        t.airstrikeGreyOut = ui.AirstrikeGreyOut;
-        t.nuke = nuke;
-        t.nukeBomb = nukeBomb.GameObject;
-        t.airstrike = airstrike;
+        t.nextBtn = ui.End.NextButton.GameObject;
+        t.failScreen = ui.End.FailScreen;
+        t.victoryEffectScreen = ui.End.VictoryScreen;
+        t.moneyAnzeige = ui.End.MoneyDisplay;
+        t.feverKreis = ui.Fever.Gauge;
+        t.damageBar = ui.Meter.Bar;
+        t.warnOutOfEnergy = ui.Prompts.WarnOutOfEnergy;
+        t.helikopter = skills.Helicopter;
+        t.nukeGreyOut = ui.Skills.NukeGreyOut;
+        t.airstrikeGreyOut = ui.Skills.AirstrikeGreyOut;
+        t.nuke = skills.Nuke;
+        t.nukeBomb = skills.NukeBomb.GameObject;
+        t.airstrike = skills.Airstrike;
         t.nextMapCtrl = map;
         t.colors = TurretModel.BeamColours;
         t.cam = world.Camera;
         t.minigun = false;
         t.canon = false;
-        t.lineObj = lineObj;
+        t.lineObj = skills.CanonLine;
         t.shootPointGen = model.Muzzle;
     }
 
-    private static void WireSphere(LaserDestSphereControl s, LevelTuning tuning, MainPlayerControl turret, LevelWorld world, FractureBomb bomb,
-        ParticleEffect electric, ParticleEffect charge, ParticleEffect decharge, ParticleEffect holeUpgrade, LevelUi ui,
+    private static void WireSphere(DestructionSphereRig rig, LevelTuning tuning, MainPlayerControl turret, LevelWorld world, LevelUi ui,
         GameObject[] fires, GameObject[] explosions, Transform[] balls, TurretModel model, BreakableBuilding building)
     {
-        s.moneyFloating = ui.MoneyPopups;
-        s.bigMoneyFloating = ui.BigMoneyPopups;
+        var s = rig.Control;
+        s.moneyFloating = ui.Popups.Money;
+        s.bigMoneyFloating = ui.Popups.BigMoney;
         s.fire = fires;
         s.explosion = explosions;
         s.plasmaBall = balls;
@@ -233,21 +179,18 @@ public static class LevelRig
         s.amountTrigCheck = tuning.AmountTrigCheck;
         s.howMuchPartsInHoleForUpgrade = tuning.HowMuchPartsInHoleForUpgrade;
         s.mainCtrl = turret;
-        s.feverFill = ui.FeverFill;
+        s.feverFill = ui.Fever.Fill;
         s.camShakeAnim = world.ShakeAnimator;
-        s.bombScr = bomb;
+        s.bombScr = rig.Bomb;
         s.timeToExplode = tuning.TimeToExplode;
         s.laserColorResetTime = tuning.LaserColorResetTime;
         s.holeScaleIncr = tuning.HoleScaleIncr;
-        s.electric = electric;
-        s.charge = charge;
-        s.decharge = decharge;
-        s.holeUpgradePs = holeUpgrade;
-        s.feverTimer = ui.FeverTimer;
-        s.laserTrailsOne = model.Lines[0];
-        s.laserTrailsTwo = model.Lines[1];
-        s.laserTrailsThree = model.Lines[2];
-        s.laserTrailsFour = model.Lines[3];
+        s.electric = rig.Electric;
+        s.charge = rig.Charge;
+        s.decharge = rig.Decharge;
+        s.holeUpgradePs = rig.HoleUpgrade;
+        s.feverTimer = ui.Fever.Timer;
+        (s.laserTrailsOne, s.laserTrailsTwo, s.laserTrailsThree, s.laserTrailsFour) = (model.Lines[0], model.Lines[1], model.Lines[2], model.Lines[3]);
         s.colors = TurretModel.BeamColours;
         s.holeOutside = s.Transform;
         s.building = building;
@@ -260,27 +203,27 @@ public static class LevelRig
         b.laserCtrl = turret;
         b.costArray = [.. tuning.CostArray];
         b.costLaserNrArray = [.. tuning.CostLaserNrArray];
-        b.keyGreyOuts = ui.KeyGreyOuts;
-        b.dailyRewardPanel = ui.DailyRewardPanel;
-        b.settingsPanel = ui.SettingsPanel;
-        b.chestTreasurePanel = ui.ChestPanel;
-        b.hapticX = ui.HapticCross;
-        b.secondBuyOption = ui.SecondBuyOption;
+        b.keyGreyOuts = ui.Menu.KeyGreyOuts;
+        b.dailyRewardPanel = ui.Panels.DailyRewardPanel;
+        b.settingsPanel = ui.Panels.SettingsPanel;
+        b.chestTreasurePanel = ui.Panels.ChestPanel;
+        b.hapticX = ui.Panels.HapticCross;
+        b.secondBuyOption = ui.Shop.SecondBuyOption;
         b.dailyRewardActivFromLvl = tuning.DailyRewardActivFromLvl;
         b.energyBarHeightGain = tuning.EnergyBarHeightGain;
         b.energyBarFillRedIncAmt = tuning.EnergyBarFillRedIncAmt;
-        b.energyBar = ui.EnergyBar;
+        b.energyBar = ui.EnergyBar.Bar;
         b.turretLaserObj = model.Root.Transform.Children.Select(c => c.GameObject).ToArray();
     }
 
     private static void WireMeter(DamageAmountCheckerRubblequake m, ConnectivityCluster cluster, LevelUi ui, MainPlayerControl turret, BuyControlRubblequake shop)
     {
         m.localConnectivityComponent = [cluster];
-        m.damageFill = ui.DamageFill;
-        m.starGreyOuts = ui.StarGreyOuts;
+        m.damageFill = ui.Meter.Fill;
+        m.starGreyOuts = ui.Meter.StarGreyOuts;
         m.mainCtrl = turret;
         m.buyCtrl = shop;
-        m.endAheadBtn = ui.EndAheadButton.GameObject;
+        m.endAheadBtn = ui.Prompts.EndAheadButton.GameObject;
         m.obj = m.GameObject;
     }
 

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Rubblequake.Game.Scenes.Rig.Effects;
 using Rubblequake.Platform.Core;
 using Rubblequake.Platform.Effects;
 using Rubblequake.Platform.Rendering;
@@ -149,20 +150,7 @@ public static class ShowroomScene
         var sparks = scene.CreateObject("Sparks");
         sparks.Transform.Position = LaserHit - new Vector3(0, 0, 0.1f);
         sparks.Transform.Rotation = Transform.LookRotation(Vector3.UnitY, -Vector3.UnitZ);
-        sparks.AddComponent<ParticleEffect>(p =>
-        {
-            p.RatePerSecond = 90;
-            p.BurstCount = 60;
-            p.Lifetime = 0.9f;
-            p.StartSpeed = 5f;
-            p.UpBias = 0.3f;
-            p.StartSize = 0.35f;
-            p.EndSize = 0.04f;
-            p.Gravity = 7f;
-            p.StartColour = new Rgba(255, 236, 150);
-            p.EndColour = new Rgba(255, 90, 30, 0);
-            p.PlayOnStart = true;
-        });
+        EffectPresets.LaserHitSparks.AddTo(sparks);
 
         var rubble = scene.CreateObject("Rubble");
         rubble.Transform.Position = LaserHit - new Vector3(0, 0, 0.3f);
@@ -223,11 +211,19 @@ public static class ShowroomScene
         });
     }
 
+    /// <summary>The HUD: a score panel across the top, a fire button that bursts the sparks, and a waving banner above it.</summary>
     private static void AddHud(Scene scene)
     {
         var canvas = scene.CreateObject("HUD");
         canvas.AddComponent<Canvas>();
+        AddScorePanel(scene, canvas);
+        AddFireButton(scene, canvas, scene.Find("Sparks")!.GetComponent<ParticleEffect>()!);
+        AddBanner(scene, canvas);
+    }
 
+    /// <summary>A caption, a counter that counts up and a striped damage bar that fills, on one panel.</summary>
+    private static void AddScorePanel(Scene scene, GameObject canvas)
+    {
         var panel = UiObject(scene, "Score Panel", canvas, r =>
         {
             r.AnchorMin = new Vector2(0, 1);
@@ -242,13 +238,7 @@ public static class ShowroomScene
             i.CornerRadius = 36;
         });
 
-        var caption = UiObject(scene, "Score Caption", panel, r =>
-        {
-            r.Anchor(new Vector2(0, 1));
-            r.Pivot = new Vector2(0, 1);
-            r.SizeDelta = new Vector2(500, 90);
-            r.AnchoredPosition = new Vector2(50, -30);
-        });
+        var caption = UiObject(scene, "Score Caption", panel, r => Corner(r, new Vector2(0, 1), new Vector2(500, 90), new Vector2(50, -30)));
         caption.AddComponent<UiText>(t =>
         {
             t.Text = "DESTROYED";
@@ -258,13 +248,7 @@ public static class ShowroomScene
             t.Color = UiColor.FromBytes(160, 190, 255);
         });
 
-        var counter = UiObject(scene, "Score Counter", panel, r =>
-        {
-            r.Anchor(new Vector2(1, 1));
-            r.Pivot = new Vector2(1, 1);
-            r.SizeDelta = new Vector2(400, 90);
-            r.AnchoredPosition = new Vector2(-50, -30);
-        });
+        var counter = UiObject(scene, "Score Counter", panel, r => Corner(r, new Vector2(1, 1), new Vector2(400, 90), new Vector2(-50, -30)));
         counter.AddComponent<UiText>(t =>
         {
             t.Text = "0";
@@ -275,6 +259,11 @@ public static class ShowroomScene
         });
         counter.GetComponent<UiText>()!.CountTo(0, 4000, 3f);
 
+        AddDamageTrack(scene, panel);
+    }
+
+    private static void AddDamageTrack(Scene scene, GameObject panel)
+    {
         var track = UiObject(scene, "Damage Track", panel, r =>
         {
             r.AnchorMin = new Vector2(0, 0);
@@ -297,20 +286,16 @@ public static class ShowroomScene
             i.FillAmount = 0.1f;
         });
         fill.GetComponent<UiImage>()!.FillTo(0.62f, 2f);
+    }
 
-        var button = UiObject(scene, "Fire Button", canvas, r =>
-        {
-            r.Anchor(new Vector2(0.5f, 0));
-            r.Pivot = new Vector2(0.5f, 0);
-            r.SizeDelta = new Vector2(520, 170);
-            r.AnchoredPosition = new Vector2(0, 120);
-        });
+    private static void AddFireButton(Scene scene, GameObject canvas, ParticleEffect sparks)
+    {
+        var button = UiObject(scene, "Fire Button", canvas, r => Corner(r, new Vector2(0.5f, 0), new Vector2(520, 170), new Vector2(0, 120)));
         button.AddComponent<UiImage>(i =>
         {
             i.Color = UiColor.FromBytes(236, 84, 60);
             i.CornerRadius = 60;
         });
-        var sparks = scene.Find("Sparks")!.GetComponent<ParticleEffect>()!;
         button.AddComponent<UiButton>(b => b.OnClick = sparks.Play);
         var label = UiObject(scene, "Fire Label", button, r => r.Stretch());
         label.AddComponent<UiText>(t =>
@@ -321,14 +306,11 @@ public static class ShowroomScene
             t.Color = UiColor.White;
             t.RaycastTarget = false;
         });
+    }
 
-        var banner = UiObject(scene, "Banner", canvas, r =>
-        {
-            r.Anchor(new Vector2(0.5f, 0));
-            r.Pivot = new Vector2(0.5f, 0);
-            r.SizeDelta = new Vector2(1000, 100);
-            r.AnchoredPosition = new Vector2(0, 330);
-        });
+    private static void AddBanner(Scene scene, GameObject canvas)
+    {
+        var banner = UiObject(scene, "Banner", canvas, r => Corner(r, new Vector2(0.5f, 0), new Vector2(1000, 100), new Vector2(0, 330)));
         banner.AddComponent<UiText>(t =>
         {
             t.Text = "BRING IT DOWN!";
@@ -342,6 +324,15 @@ public static class ShowroomScene
             e.Mode = TextEffectMode.Wave;
             e.Amplitude = 10;
         });
+    }
+
+    /// <summary>Anchored and pivoted at the same point of the parent, so the position is an offset from that corner.</summary>
+    private static void Corner(UiRect r, Vector2 anchor, Vector2 size, Vector2 position)
+    {
+        r.Anchor(anchor);
+        r.Pivot = anchor;
+        r.SizeDelta = size;
+        r.AnchoredPosition = position;
     }
 
     private static GameObject UiObject(Scene scene, string name, GameObject parent, Action<UiRect> layout)

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Rubblequake.Game.Scenes.Rig.Effects;
 using Rubblequake.Platform.Animation;
 using Rubblequake.Platform.Core;
 using Rubblequake.Platform.Rendering;
@@ -24,6 +25,12 @@ public sealed class TurretModel
         [new(-0.45f, 0, 0), new(0, 0.2f, 0), new(0.45f, 0, 0)],
         [new(-0.4f, 0.22f, 0), new(0.4f, 0.22f, 0), new(-0.4f, -0.22f, 0), new(0.4f, -0.22f, 0)],
     ];
+
+    /// <summary>Every beam of every set ends at this target (the destruction sphere).</summary>
+    public void AimBeamsAt(Transform target)
+    {
+        foreach (var beam in Beams.SelectMany(set => set)) beam.GetComponent<BeamLine>()!.target = target;
+    }
 
     public static TurretModel Build(Scene scene)
     {
@@ -88,17 +95,7 @@ public sealed class TurretModel
 
         var backFire = recoilObj.CreateChild("BackFireSpreeder", new Vector3(0, 0.1f, -1f));
         backFire.Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitX, -MathF.PI / 2);
-        backFire.AddComponent<Platform.Effects.ParticleEffect>(p =>
-        {
-            p.RatePerSecond = 60;
-            p.BurstCount = 0;
-            p.PlayOnStart = true;
-            p.Lifetime = 0.35f;
-            p.StartSpeed = 5f;
-            p.UpBias = 0.85f;
-            p.Gravity = 0;
-            p.StartColour = new Rgba(255, 200, 120);
-        });
+        EffectPresets.BackFire.AddTo(backFire);
         backFire.SetActive(false);
 
         return new TurretModel { Root = root, Muzzle = muzzle.Transform, Recoil = recoil, BackFire = backFire, Beams = beams, Lines = lines };

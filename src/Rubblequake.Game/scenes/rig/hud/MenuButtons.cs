@@ -1,0 +1,30 @@
+using System.Numerics;
+using Rubblequake.Platform.Core;
+using Rubblequake.Platform.Ui;
+using static Rubblequake.Game.Scenes.Rig.Hud.HudStyle;
+
+namespace Rubblequake.Game.Scenes.Rig.Hud;
+
+/// <summary>
+/// The buttons around the shop phase: settings (top right), the key display (top left, one grey cover
+/// per missing key) and the daily reward button, hidden until the flow shows it.
+/// </summary>
+public sealed record MenuButtons(UiButton SettingsButton, GameObject KeyPanel, GameObject[] KeyGreyOuts, UiButton DailyRewardButton)
+{
+    public const int KeySlots = 3;
+
+    public static MenuButtons Build(GameObject parent)
+    {
+        var settings = UiKit.Button(parent, "SettingsButton", "II", 56, UiKit.TopRight, new Vector2(110, 110), new Vector2(-24, -170), Ink, null);
+        var keyPanel = UiKit.Panel(parent, "KeyPanel", UiKit.TopLeft, new Vector2(250, 90), new Vector2(24, -170), Ink, corner: 45, takesPointer: false).GameObject;
+        var keyCovers = new GameObject[KeySlots];
+        for (var i = 0; i < keyCovers.Length; i++)
+        {
+            var key = UiKit.Label(keyPanel, "Key" + (i + 1), "o", 60, UiKit.MiddleLeft, new Vector2(70, 80), new Vector2(14 + i * 76, 0), Gold).GameObject;
+            keyCovers[i] = UiKit.Label(key, "KeyGreyOut" + (i + 1), "o", 60, UiKit.Centre, new Vector2(70, 80), Vector2.Zero, StarGrey).GameObject;
+        }
+        var daily = UiKit.Button(parent, "DailyRewardButton", "$", 64, UiKit.MiddleRight, new Vector2(120, 120), new Vector2(-24, 260), Ink, null);
+        daily.GameObject.SetActive(false);
+        return new MenuButtons(settings, keyPanel, keyCovers, daily);
+    }
+}

@@ -1,0 +1,23 @@
+using System.Numerics;
+using Rubblequake.Platform.Core;
+using Rubblequake.Platform.Ui;
+using static Rubblequake.Game.Scenes.Rig.Hud.HudStyle;
+
+namespace Rubblequake.Game.Scenes.Rig.Hud;
+
+/// <summary>What the play screen raises by itself: the blinking low-energy warning and the early-end button at three stars.</summary>
+public sealed record PlayPrompts(GameObject WarnOutOfEnergy, UiButton EndAheadButton)
+{
+    public static PlayPrompts Build(GameObject parent)
+    {
+        var warn = UiKit.Label(parent, "WarnOutOfEnergy", "LOW ENERGY!", 64, UiKit.Centre, new Vector2(800, 100), new Vector2(0, 330), Warn).GameObject;
+        warn.AddComponent<Blink>(b => { b.period = 0.6f; b.graphic = warn.GetComponent<UiText>()!; });
+        warn.SetActive(false);
+
+        var endAhead = UiKit.Button(parent, "EndAheadButton", "FINISH  " + Star + Star + Star, 60, UiKit.BottomCentre, new Vector2(560, 140), new Vector2(0, 110), Gold, null);
+        endAhead.GameObject.GetComponentInChildren<UiText>()!.Color = Ink;
+        endAhead.GameObject.SetActive(false);
+        RigSound.OnShow(endAhead.GameObject, "star");
+        return new PlayPrompts(warn, endAhead);
+    }
+}

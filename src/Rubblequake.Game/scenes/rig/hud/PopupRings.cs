@@ -1,0 +1,38 @@
+using System.Numerics;
+using Rubblequake.Game.Destruction;
+using Rubblequake.Platform.Core;
+using Rubblequake.Platform.Ui;
+using static Rubblequake.Game.Scenes.Rig.Hud.HudStyle;
+
+namespace Rubblequake.Game.Scenes.Rig.Hud;
+
+/// <summary>
+/// The money pop-ups the sphere shows in turn, small and big. They fly over the play screen but under
+/// the end screens that may open while they rise, so they are built before those. The sphere walks
+/// each ring in turn, so a ring is as long as the sphere's.
+/// </summary>
+public sealed record PopupRings(GameObject[] Money, GameObject[] BigMoney)
+{
+    public static PopupRings Build(GameObject parent)
+    {
+        var layer = parent.CreateChild("Popups");
+        layer.AddComponent<UiRect>(r => r.Stretch());
+        var money = Ring(layer, "MoneyFloating", "+25 $", 64, Gold, "coin", 0.5f);
+        var big = Ring(layer, "BigMoneyFloating", "+100 $", 96, UiColor.FromHex("#FF9F1C"), "big coin", 0.9f);
+        return new PopupRings(money, big);
+    }
+
+    private static GameObject[] Ring(GameObject parent, string name, string text, float fontSize, UiColor color, string sound, float volume)
+    {
+        var ring = new GameObject[LaserDestSphereControl.RingSize];
+        for (var i = 0; i < ring.Length; i++)
+        {
+            var label = UiKit.Label(parent, name + i, text, fontSize, Vector2.Zero, new Vector2(400, 120), Vector2.Zero, color);
+            label.GameObject.AddComponent<FloatingPopup>(p => { p.rise = 220f; p.lifetime = 0.9f; p.label = label; });
+            RigSound.OnShow(label.GameObject, sound, volume);
+            label.GameObject.SetActive(false);
+            ring[i] = label.GameObject;
+        }
+        return ring;
+    }
+}
