@@ -28,6 +28,7 @@ public abstract class Collider : Component
     internal Vector3 PreviousPosition;
     internal Quaternion PreviousRotation = Quaternion.Identity;
     internal int MovedStamp;
+    internal int QueryStamp;
     internal bool Dirty;
     internal int Id = Interlocked.Increment(ref _nextId);
 
@@ -91,6 +92,7 @@ public abstract class Collider : Component
         Id = Interlocked.Increment(ref _nextId);
         _onMoved = null;
         MovedStamp = 0;
+        QueryStamp = 0;
         Dirty = false;
     }
 

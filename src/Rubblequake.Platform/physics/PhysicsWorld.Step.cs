@@ -1,0 +1,58 @@
+using System.Diagnostics;
+using Jitter2.Dynamics;
+
+namespace Rubblequake.Platform.Physics;
+
+public sealed partial class PhysicsWorld
+{
+    /// <summary>Time the trigger bookkeeping took in the last step (benchmarks read it).</summary>
+    internal double LastTriggerCheckMilliseconds { get; private set; }
+
+    public void Step(float dt)
+    {
+        if (_disposed || !(dt > 0)) return;
+        RemovePending(RemovalsPerStep);
+        SyncMoved();
+        Drive(dt);
+        _freshBegins.Clear();
+        var multi = Threading switch
+        {
+            PhysicsThreading.MultiThreaded => true,
+            PhysicsThreading.SingleThreaded => false,
+            _ => _world.RigidBodies.ActiveCount >= MultiThreadFromAwakeBodies,
+        };
+        _world.Step(dt, multi);
+        RefreshFreshBegins();
+        WriteBack();
+        var start = Stopwatch.GetTimestamp();
+        _triggers.Update();
+        LastTriggerCheckMilliseconds = Stopwatch.GetElapsedTime(start).TotalMilliseconds;
+    }
+
+    /// <summary>Delivers the contact events gathered in the last steps to the behaviours of both objects.</summary>
+    internal void DispatchEvents() => _events.DeliverAll();
+
+    /// <summary>Awake bodies write their pose to their transforms; their colliders count as moved for the trigger check.</summary>
+    private void WriteBack()
+    {
+        _writingBack = true;
+        try
+        {
+            foreach (var body in _world.RigidBodies.Active)
+            {
+                if (body.Tag is not Rigidbody rb || body.MotionType == MotionType.Static) continue;
+                rb.Transform.SetPositionAndRotation(body.Position, body.Orientation);
+                foreach (var c in rb.Colliders) _triggers.MarkMoved(c);
+            }
+        }
+        finally
+        {
+            _writingBack = false;
+        }
+    }
+
+    private void RemovePending(int budget)
+    {
+        while (_removals.Count > 0 && budget-- > 0) _world.Remove(_removals.Dequeue());
+    }
+}
