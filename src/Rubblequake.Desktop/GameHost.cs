@@ -115,6 +115,7 @@ internal sealed class GameHost
         var painter = new UiPainter(textures, fonts);
         var overlay = new HostOverlay(fonts);
         var input = new InputReader();
+        var touches = new TouchMapping();
         var prototypes = _catalog.Scenes.Where(s => s.BuildIndex < 0).Select(s => s.Name).ToList();
         Raylib.SetExitKey(KeyboardKey.Null);
 
@@ -133,6 +134,8 @@ internal sealed class GameHost
 
             var snapshot = input.Read(h);
             _options.Input?.Apply(snapshot, frame * (double)FixedFrame, FixedFrame, h);
+            // A scripted run owns the pointer whether or not the window has the focus.
+            touches.Apply(snapshot, focused: _options.Input != null || Raylib.IsWindowFocused());
             // The host's own keys and the overlay read the same snapshot as the game, so a script can drive them.
             if (snapshot.Pressed.Contains(Key.F11)) Raylib.ToggleFullscreen();
             if (snapshot.Pressed.Contains(Key.Escape))

@@ -19,6 +19,9 @@ public sealed class InputSnapshot
     /// <summary>Fingers on the screen, by id with their positions; phases are worked out by the input model.</summary>
     public Dictionary<int, Vector2> Fingers { get; } = [];
 
+    /// <summary>Fingers whose tracking the platform gave up this frame (the window lost them); they end as cancelled, not lifted.</summary>
+    public HashSet<int> CancelledFingers { get; } = [];
+
     public void Clear()
     {
         Array.Clear(ButtonsHeld);
@@ -27,6 +30,7 @@ public sealed class InputSnapshot
         Pressed.Clear();
         Typed = "";
         Fingers.Clear();
+        CancelledFingers.Clear();
     }
 
     public void CopyFrom(InputSnapshot other)
@@ -41,5 +45,7 @@ public sealed class InputSnapshot
         Typed = other.Typed;
         Fingers.Clear();
         foreach (var (id, p) in other.Fingers) Fingers[id] = p;
+        CancelledFingers.Clear();
+        CancelledFingers.UnionWith(other.CancelledFingers);
     }
 }

@@ -19,6 +19,7 @@ public sealed class InputState
     private readonly HashSet<Key> _keysUp = [];
     private readonly List<Touch> _touches = [];
     private readonly Dictionary<int, Vector2> _fingers = [];
+    private readonly HashSet<int> _beganOverUi = [];
     private bool _hasPosition;
 
     public Vector2 PointerPosition { get; private set; }
@@ -31,6 +32,24 @@ public sealed class InputState
     public bool IsPointerOverUi => UiHitTest?.Invoke(PointerPosition) ?? false;
 
     public bool IsPointerOverUiAt(Vector2 point) => UiHitTest?.Invoke(point) ?? false;
+
+    /// <summary>
+    /// Whether this frame's touch of the finger is over a UI element. A finger that came down on the UI
+    /// stays with it until it is lifted, so sliding off a button never reaches the scene. A finger not
+    /// on the screen this frame is over nothing.
+    /// </summary>
+    public bool IsFingerOverUi(int fingerId)
+    {
+        foreach (var t in _touches)
+            if (t.FingerId == fingerId) return _beganOverUi.Contains(fingerId) || IsPointerOverUiAt(t.Position);
+        return false;
+    }
+
+    /// <summary>
+    /// True while the game runs inside a development tool rather than as the shipped program; code that
+    /// reads the mouse in place of touches during development asks this. The shipped program leaves it false.
+    /// </summary>
+    public bool EditorMode { get; set; }
 
     public bool GetButton(PointerButton b) => _held[(int)b];
     public bool GetButtonDown(PointerButton b) => _down[(int)b];
@@ -105,14 +124,22 @@ public sealed class InputState
         _keysHeld.UnionWith(s.KeysHeld);
 
         TypedText = s.Typed;
-        UpdateTouches(s.Fingers);
+        UpdateTouches(s.Fingers, s.CancelledFingers);
     }
 
-    private void UpdateTouches(Dictionary<int, Vector2> fingers)
+    private void UpdateTouches(Dictionary<int, Vector2> fingers, HashSet<int> cancelled)
     {
+        // Fingers that ended last frame no longer hold on to the UI.
+        foreach (var t in _touches)
+            if (t.Phase is TouchPhase.Ended or TouchPhase.Canceled) _beganOverUi.Remove(t.FingerId);
         _touches.Clear();
         foreach (var (id, position) in fingers)
         {
+            if (cancelled.Contains(id))
+            {
+                _touches.Add(new Touch(id, position, TouchPhase.Canceled, Vector2.Zero));
+                continue;
+            }
             if (_fingers.TryGetValue(id, out var before))
             {
                 var delta = position - before;
@@ -121,11 +148,16 @@ public sealed class InputState
             else
             {
                 _touches.Add(new Touch(id, position, TouchPhase.Began, Vector2.Zero));
+                if (IsPointerOverUiAt(position)) _beganOverUi.Add(id);
             }
         }
         foreach (var (id, position) in _fingers)
-            if (!fingers.ContainsKey(id)) _touches.Add(new Touch(id, position, TouchPhase.Ended, Vector2.Zero));
+        {
+            if (fingers.ContainsKey(id)) continue;
+            _touches.Add(new Touch(id, position, cancelled.Contains(id) ? TouchPhase.Canceled : TouchPhase.Ended, Vector2.Zero));
+        }
         _fingers.Clear();
-        foreach (var (id, p) in fingers) _fingers[id] = p;
+        foreach (var (id, p) in fingers)
+            if (!cancelled.Contains(id)) _fingers[id] = p;
     }
 }

@@ -17,10 +17,14 @@ public sealed class ScriptedInput
     public ScriptedInput Finger(int id, float x, float y) { Current.Fingers[id] = new Vector2(x, y); return this; }
     public ScriptedInput LiftFinger(int id) { Current.Fingers.Remove(id); return this; }
 
-    /// <summary>Clears what lasts one frame only (taps, typed text); called after each frame.</summary>
+    /// <summary>The platform gives up the finger this frame: it ends as cancelled instead of lifted.</summary>
+    public ScriptedInput CancelFinger(int id) { Current.Fingers.Remove(id); Current.CancelledFingers.Add(id); return this; }
+
+    /// <summary>Clears what lasts one frame only (taps, typed text, cancelled fingers); called after each frame.</summary>
     public void EndFrame()
     {
         Current.Pressed.Clear();
+        Current.CancelledFingers.Clear();
         Array.Clear(Current.ButtonsPressed);
         Current.Typed = "";
     }

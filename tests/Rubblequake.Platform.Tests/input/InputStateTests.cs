@@ -96,6 +96,46 @@ public sealed class InputStateTests
     }
 
     [Fact]
+    public void A_cancelled_finger_ends_as_cancelled_once_and_a_new_touch_with_its_id_begins_afresh()
+    {
+        _script.Finger(1, 10, 10).Finger(2, 50, 50);
+        Frame();
+        _script.CancelFinger(1);
+        Frame();
+        Assert.Equal([(1, TouchPhase.Canceled), (2, TouchPhase.Stationary)],
+            _input.Touches.Select(t => (t.FingerId, t.Phase)).OrderBy(p => p.FingerId));
+        Frame();
+        Assert.Equal([2], _input.Touches.Select(t => t.FingerId));
+
+        _script.Finger(1, 20, 20);
+        Frame();
+        Assert.Equal(TouchPhase.Began, _input.Touches.Single(t => t.FingerId == 1).Phase);
+    }
+
+    [Fact]
+    public void A_finger_that_came_down_on_the_ui_stays_over_it_until_lifted_while_others_are_judged_where_they_are()
+    {
+        _input.UiHitTest = p => p.Y > 100;
+        _script.Finger(1, 10, 150).Finger(2, 10, 50);
+        Frame();
+        Assert.True(_input.IsFingerOverUi(1));
+        Assert.False(_input.IsFingerOverUi(2));
+
+        _script.Finger(1, 10, 20).Finger(2, 10, 120);
+        Frame();
+        Assert.True(_input.IsFingerOverUi(1));
+        Assert.True(_input.IsFingerOverUi(2));
+
+        _script.LiftFinger(1).LiftFinger(2);
+        Frame();
+        Frame();
+        _script.Finger(1, 10, 20);
+        Frame();
+        Assert.False(_input.IsFingerOverUi(1));
+        Assert.False(_input.IsFingerOverUi(7));
+    }
+
+    [Fact]
     public void Keys_and_typed_text_last_one_frame()
     {
         _script.Tap(Key.Digit3).Type("3");
