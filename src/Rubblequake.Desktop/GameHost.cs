@@ -151,7 +151,7 @@ internal sealed class GameHost
             // The regular solver's results depend on thread timing, and a scripted run should repeat.
             if (_options.StepsFixed && engine.Scenes.ActiveScene is { } active) active.Physics.Deterministic = true;
             if (!overlay.IsOpen) engine.RunFrame(dt, snapshot);
-            ApplyKick(RenderRegistry.Of(engine).MainCamera, haptics.CurrentKick, h);
+            ApplyKick(RenderRegistry.Of(engine).MainCameraOf(engine.Scenes.ActiveScene), haptics.CurrentKick, h);
 
             Raylib.BeginDrawing();
             world.Draw(engine, w, h);

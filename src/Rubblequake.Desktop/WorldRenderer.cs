@@ -9,7 +9,7 @@ using PlatformMesh = Rubblequake.Platform.Rendering.Mesh;
 namespace Rubblequake.Desktop;
 
 /// <summary>
-/// Draws the world through the main camera. The game's world is left-handed and OpenGL's is
+/// Draws the world through the active scene's main camera. The game's world is left-handed and OpenGL's is
 /// right-handed, so the view matrix mirrors Z: the picture comes out the same as a left-handed
 /// camera sees it, with +X on the right, and front faces turn clockwise on screen (culled as such).
 /// Order: opaque meshes, merged static boxes, instanced loose pieces, then lines, 3D text,
@@ -48,7 +48,7 @@ internal sealed unsafe class WorldRenderer : IDisposable
     {
         DrawCalls = 0;
         var registry = RenderRegistry.Of(engine);
-        var camera = registry.MainCamera;
+        var camera = registry.MainCameraOf(engine.Scenes.ActiveScene);
         if (camera == null)
         {
             Raylib.ClearBackground(new Color(24, 26, 34, 255));

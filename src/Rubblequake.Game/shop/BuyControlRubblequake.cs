@@ -1,4 +1,5 @@
 using Rubblequake.Game.Flow;
+using Rubblequake.Game.Progress;
 using Rubblequake.Game.Turret;
 using Rubblequake.Platform.Core;
 using Rubblequake.Platform.Haptics;
@@ -17,10 +18,18 @@ public sealed class BuyControlRubblequake : Behaviour
     public const float FirstRunBarHeight = 187.5f;
     public const float SmallestStoredBarHeight = 20f;
 
-    /// <summary>Set when the daily reward panel opened by itself in this run of the game.</summary>
-    public static bool dailyRewardShowed;
+    /// <summary>
+    /// Set when the daily reward panel opened by itself, or a reward was claimed, in this run of the
+    /// game: kept by the run (it survives scene loads), never stored.
+    /// </summary>
+    public bool dailyRewardShowed
+    {
+        get => RunFlags.Of(Engine).DailyRewardShowed;
+        set => RunFlags.Of(Engine).DailyRewardShowed = value;
+    }
 
-    public static int current;
+    /// <summary>Nothing reads it; it is one per controller, so no state is shared between scenes or runs.</summary>
+    public int current;
 
     public MainPlayerControl laserCtrl = null!;
     public int[] costArray = [];

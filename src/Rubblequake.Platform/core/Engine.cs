@@ -48,6 +48,15 @@ public sealed class Engine
 
     public T? GetService<T>() where T : class => _services.TryGetValue(typeof(T), out var s) ? (T)s : null;
 
+    /// <summary>The engine's service of a type, made on first use: it lives as long as this run of the game.</summary>
+    public T Service<T>(Func<T> make) where T : class
+    {
+        if (GetService<T>() is { } found) return found;
+        var made = make();
+        SetService(made);
+        return made;
+    }
+
     public T RequireService<T>() where T : class =>
         GetService<T>() ?? throw new InvalidOperationException($"No {typeof(T).Name} is registered with the engine.");
 

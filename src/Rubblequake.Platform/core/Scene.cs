@@ -2,11 +2,15 @@ using Rubblequake.Platform.Physics;
 
 namespace Rubblequake.Platform.Core;
 
-/// <summary>An open scene: its objects, their tag index and its own physics world.</summary>
+/// <summary>
+/// An open scene: its objects, their tag index, its own physics world and its own services (lighting,
+/// fracture registry and the like), so two open scenes never see each other's.
+/// </summary>
 public sealed class Scene
 {
     private readonly List<GameObject> _objects = [];
     private readonly Dictionary<string, List<GameObject>> _byTag = new(StringComparer.Ordinal);
+    private readonly Dictionary<Type, object> _services = [];
     private PhysicsWorld? _physics;
     private int _deferHooks;
 
@@ -29,6 +33,20 @@ public sealed class Scene
     public PhysicsWorld Physics => _physics ??= new PhysicsWorld(this);
 
     internal bool HasPhysics => _physics != null;
+
+    /// <summary>Puts a service of this scene in place (one per type); it goes when the scene closes.</summary>
+    public void SetService<T>(T service) where T : class => _services[typeof(T)] = service;
+
+    public T? GetService<T>() where T : class => _services.TryGetValue(typeof(T), out var s) ? (T)s : null;
+
+    /// <summary>The scene's service of a type, made on first use.</summary>
+    public T Service<T>(Func<T> make) where T : class
+    {
+        if (GetService<T>() is { } found) return found;
+        var made = make();
+        SetService(made);
+        return made;
+    }
 
     public IReadOnlyList<GameObject> Objects => _objects;
 
@@ -116,6 +134,7 @@ public sealed class Scene
     {
         foreach (var root in _objects.Where(o => o.Transform.Parent == null).ToList()) root.DestroyNow();
         _physics?.Dispose();
+        _services.Clear();
         IsClosed = true;
     }
 

@@ -5,12 +5,11 @@ namespace Rubblequake.Platform.Rendering;
 
 /// <summary>
 /// Everything the host draws, kept up to date by the components as they go live and leave, so
-/// that drawing never walks the scene graph. One per engine, held as a service.
+/// that drawing never walks the scene graph. One per engine, held as a service. What belongs to one
+/// scene (its main camera, its lighting) is asked of that scene, and a closed scene leaves nothing here.
 /// </summary>
 public sealed class RenderRegistry
 {
-    private readonly Dictionary<Scene, SceneLighting> _lighting = [];
-
     public List<Camera> Cameras { get; } = [];
     public List<MeshRenderer> Meshes { get; } = [];
     public List<MergedBoxRenderer> MergedBoxes { get; } = [];
@@ -29,30 +28,28 @@ public sealed class RenderRegistry
         return made;
     }
 
-    /// <summary>The first live camera tagged "MainCamera", else the first live camera, else none.</summary>
-    public Camera? MainCamera
+    /// <summary>
+    /// A scene's main camera: its first live camera tagged "MainCamera", else its first live camera,
+    /// else none. Cameras of other open scenes never count.
+    /// </summary>
+    public Camera? MainCameraOf(Scene? scene)
     {
-        get
+        if (scene == null) return null;
+        Camera? first = null;
+        foreach (var c in Cameras)
         {
-            Camera? first = null;
-            foreach (var c in Cameras)
-            {
-                if (!c.Enabled) continue;
-                if (c.GameObject.CompareTag(Camera.MainCameraTag)) return c;
-                first ??= c;
-            }
-            return first;
+            if (!c.Enabled || c.GameObject.Scene != scene) continue;
+            if (c.GameObject.CompareTag(Camera.MainCameraTag)) return c;
+            first ??= c;
         }
+        return first;
     }
 
-    public void SetLighting(Scene scene, SceneLighting lighting) => _lighting[scene] = lighting;
+    /// <summary>The lighting lives with its scene, so it goes when the scene closes.</summary>
+    public void SetLighting(Scene scene, SceneLighting lighting) => scene.SetService(lighting);
 
     /// <summary>The lighting of a scene; a plain daylight default until the scene sets its own.</summary>
-    public SceneLighting LightingFor(Scene scene)
-    {
-        foreach (var closed in _lighting.Keys.Where(s => s.IsClosed).ToList()) _lighting.Remove(closed);
-        return _lighting.TryGetValue(scene, out var l) ? l : SceneLighting.Default;
-    }
+    public SceneLighting LightingFor(Scene scene) => scene.GetService<SceneLighting>() ?? SceneLighting.Default;
 
     internal static void Join<T>(List<T> list, T item, bool live)
     {

@@ -78,19 +78,26 @@ public class CameraProjectionTests
     }
 
     [Fact]
-    public void Main_camera_prefers_the_tagged_camera_and_skips_switched_off_ones()
+    public void A_scenes_main_camera_prefers_its_tagged_camera_and_skips_switched_off_ones()
     {
         var t = new RenderTestScene();
+        // A second open scene whose tagged camera goes live first must never stand in for this one's.
+        var other = t.Engine.Scenes.CreateScene("other");
+        var otherObject = other.CreateObject("other camera");
+        otherObject.Tag = Camera.MainCameraTag;
+        var otherCamera = otherObject.AddComponent<Camera>();
         var plain = t.Scene.CreateObject("plain").AddComponent<Camera>();
         var tagged = t.Scene.CreateObject("tagged");
         tagged.Tag = Camera.MainCameraTag;
         var main = tagged.AddComponent<Camera>();
         var registry = RenderRegistry.Of(t.Engine);
 
-        Assert.Same(main, registry.MainCamera);
+        Assert.Same(main, registry.MainCameraOf(t.Scene));
+        Assert.Same(otherCamera, registry.MainCameraOf(other));
         main.Enabled = false;
-        Assert.Same(plain, registry.MainCamera);
+        Assert.Same(plain, registry.MainCameraOf(t.Scene));
         plain.GameObject.SetActive(false);
-        Assert.Null(registry.MainCamera);
+        Assert.Null(registry.MainCameraOf(t.Scene));
+        Assert.Same(otherCamera, registry.MainCameraOf(other));
     }
 }
