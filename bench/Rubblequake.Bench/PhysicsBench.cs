@@ -47,7 +47,6 @@ public sealed class PhysicsBench : IBenchSuite
                 sphere.Transform.Position = new Vector3(-size.X / 2 + t * size.X, size.Y / 2 + MathF.Sin(t * 20) * size.Y / 3, 0);
                 var start = Stopwatch.GetTimestamp();
                 swept.Step(Dt);
-                swept.DispatchEvents();
                 samples.Add(Stopwatch.GetElapsedTime(start).TotalMilliseconds);
                 bookkeeping.Add(swept.LastTriggerCheckMilliseconds);
             }
@@ -131,11 +130,7 @@ public sealed class PhysicsBench : IBenchSuite
 
     private static (double Median, double P95) StepTimes(PhysicsWorld world, int steps)
     {
-        var samples = BenchTable.Sample(steps, () =>
-        {
-            world.Step(Dt);
-            world.DispatchEvents();
-        });
+        var samples = BenchTable.Sample(steps, () => world.Step(Dt));
         var (median, p95, _) = BenchTable.Percentiles(samples);
         return (median, p95);
     }

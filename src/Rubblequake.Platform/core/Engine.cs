@@ -1,6 +1,7 @@
 using System.Numerics;
 using Rubblequake.Platform.Diagnostics;
 using Rubblequake.Platform.Input;
+using Rubblequake.Platform.Physics;
 using Rubblequake.Platform.Scenes;
 using Rubblequake.Platform.Scheduling;
 using Rubblequake.Platform.Storage;
@@ -40,6 +41,9 @@ public sealed class Engine
     public Log Log { get; }
     public GameRandom Random { get; }
     public SceneManager Scenes { get; }
+
+    /// <summary>Whether the physics steps of the frame step the open scenes' worlds; code that steps worlds by hand switches it off for as long as it lives.</summary>
+    public AutoStepping AutoStepping { get; } = new();
 
     public int EveryFrameCount => _everyFrame.Count;
 
@@ -108,11 +112,13 @@ public sealed class Engine
             RunFirstFrames();
             _physicsStep.ForEach(static b => b.RunPhysicsStep());
             Scheduler.RunPhysicsStep();
-            foreach (var scene in Scenes.OpenScenes.ToArray())
+            if (AutoStepping.IsOn)
             {
-                if (!scene.HasPhysics || !scene.Physics.AutoSimulate) continue;
-                scene.Physics.Step(Time.FixedDeltaTime);
-                scene.Physics.DispatchEvents();
+                foreach (var scene in Scenes.OpenScenes.ToArray())
+                {
+                    if (!scene.HasPhysics || !scene.Physics.AutoSimulate) continue;
+                    scene.Physics.Step(Time.FixedDeltaTime);
+                }
             }
             Time.CountPhysicsStep();
         }

@@ -10,6 +10,7 @@ public sealed partial class PhysicsWorld
 {
     private readonly Queue<JBody> _removals = new();
     private readonly List<LocalShape> _build = [];
+    private readonly List<Arbiter> _leaving = [];
 
     internal void AddRigidbody(Rigidbody rb)
     {
@@ -50,7 +51,9 @@ public sealed partial class PhysicsWorld
         EndContactsOf(body, null);
         body.BeginCollide -= _onBegin;
         body.EndCollide -= _onEnd;
-        QueueRemoval(body);
+        // A body leaves at once, so the next step or query (a second prediction in the same frame) finds the world as it was before it joined.
+        body.Tag = null;
+        if (!_disposed) _world.Remove(body);
         rb.Body = null;
         rb.World = null;
         rb.TargetPosition = null;
@@ -194,10 +197,21 @@ public sealed partial class PhysicsWorld
         return null;
     }
 
+    /// <summary>
+    /// A static collider's body leaves the solver at once (its contacts go now, so nothing rests on it)
+    /// and Jitter within the step budget: a split can free thousands of chunk bodies in one step.
+    /// </summary>
     private void QueueRemoval(JBody body)
     {
         body.Tag = null;
         if (_disposed) return;
+        if (body.Contacts.Count > 0)
+        {
+            _leaving.Clear();
+            foreach (var arbiter in body.Contacts) _leaving.Add(arbiter);
+            foreach (var arbiter in _leaving) _world.Remove(arbiter);
+            _leaving.Clear();
+        }
         _removals.Enqueue(body);
     }
 }

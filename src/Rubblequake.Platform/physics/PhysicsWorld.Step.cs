@@ -8,9 +8,36 @@ public sealed partial class PhysicsWorld
     /// <summary>Time the trigger bookkeeping took in the last step (benchmarks read it).</summary>
     internal double LastTriggerCheckMilliseconds { get; private set; }
 
+    private bool _stepping;
+
+    /// <summary>
+    /// Advances the world by <paramref name="dt"/> seconds and, at the end, delivers the contact and
+    /// trigger events of the step to the behaviours of both objects. The engine calls it for worlds it
+    /// steps automatically; a world stepped by hand (a prediction) hears its events the same way, at
+    /// the step. A behaviour hearing an event of this world cannot step it again from inside the hook.
+    /// </summary>
     public void Step(float dt)
     {
         if (_disposed || !(dt > 0)) return;
+        if (_stepping)
+        {
+            Scene.Engine.Log.Error($"{Scene.Name}: PhysicsWorld.Step was called from a contact hook of the same world; that step was skipped.");
+            return;
+        }
+        _stepping = true;
+        try
+        {
+            Simulate(dt);
+            _events.DeliverAll();
+        }
+        finally
+        {
+            _stepping = false;
+        }
+    }
+
+    private void Simulate(float dt)
+    {
         RemovePending(RemovalsPerStep);
         SyncMoved();
         Drive(dt);
@@ -28,9 +55,6 @@ public sealed partial class PhysicsWorld
         _triggers.Update();
         LastTriggerCheckMilliseconds = Stopwatch.GetElapsedTime(start).TotalMilliseconds;
     }
-
-    /// <summary>Delivers the contact events gathered in the last steps to the behaviours of both objects.</summary>
-    internal void DispatchEvents() => _events.DeliverAll();
 
     /// <summary>Awake bodies write their pose to their transforms; their colliders count as moved for the trigger check.</summary>
     private void WriteBack()

@@ -82,8 +82,8 @@ public sealed partial class PhysicsWorld : IDisposable
     }
 
     /// <summary>
-    /// Removing a Jitter body costs tens of microseconds, so at most this many are removed per step; the
-    /// rest wait, already out of queries, events and new contacts.
+    /// Static colliders' bodies leaving Jitter per step. A split frees thousands at once, so the rest
+    /// wait, already out of queries, events and contacts. Bodies of rigidbodies leave at once.
     /// </summary>
     public int RemovalsPerStep { get; set; } = 256;
 

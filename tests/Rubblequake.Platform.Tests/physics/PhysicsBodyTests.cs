@@ -25,7 +25,6 @@ public sealed class PhysicsBodyTests
         Assert.Equal(1f, ghost.Transform.Position.Y, 3);
 
         for (var i = 0; i < 60; i++) other.Physics.Step(1 / 60f);
-        other.Physics.DispatchEvents();
         Assert.True(ghost.Transform.Position.Y < -3, "the hand-stepped world has no ground");
         Assert.Equal(0.5f, ball.Transform.Position.Y, 1);
     }
