@@ -14,10 +14,6 @@ namespace Rubblequake.Game.Progress;
 /// </summary>
 public sealed class DamageAmountCheckerRubblequake : Behaviour
 {
-    public const float OneStarShare = 40f;
-    public const float TwoStarShare = 55f;
-    public const float ThreeStarShare = 75f;
-
     public ConnectivityCluster[] localConnectivityComponent = [];
     public UiImage damageFill = null!;
     public GameObject[] starGreyOuts = [];
@@ -27,6 +23,11 @@ public sealed class DamageAmountCheckerRubblequake : Behaviour
     public bool instantiate;
     public GameObject[] templatesToInst = [];
     public Transform[] instantiatePos = [];
+
+    /// <summary>Destroyed percent for the first, second and third star.</summary>
+    public float oneStarShare;
+    public float twoStarShare;
+    public float threeStarShare;
 
     internal bool one;
     internal bool two;
@@ -75,7 +76,7 @@ public sealed class DamageAmountCheckerRubblequake : Behaviour
     /// <summary>Highest star first, so one event that passes several thresholds grades by the highest.</summary>
     internal void showDestroyed(float destroyed)
     {
-        if (destroyed >= ThreeStarShare && !three)
+        if (destroyed >= threeStarShare && !three)
         {
             endAheadBtn.SetActive(true);
             pulse();
@@ -83,14 +84,14 @@ public sealed class DamageAmountCheckerRubblequake : Behaviour
             starGreyOuts[2].SetActive(false);
             three = true;
         }
-        if (destroyed >= TwoStarShare && !two)
+        if (destroyed >= twoStarShare && !two)
         {
             pulse();
             if (!three) mainCtrl.enoughDmgNr = 2;
             starGreyOuts[1].SetActive(false);
             two = true;
         }
-        if (destroyed >= OneStarShare && !one)
+        if (destroyed >= oneStarShare && !one)
         {
             pulse();
             if (!two && !three) mainCtrl.enoughDmgNr = 1;

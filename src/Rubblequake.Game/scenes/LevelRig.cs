@@ -17,7 +17,8 @@ namespace Rubblequake.Game.Scenes;
 /// destruction sphere with its pop-ups, fires, explosions, plasma balls and bomb, the shop and flow
 /// controller, the destruction meter on the building, the camera with its shake holder and shop pose,
 /// and the UI. Each part comes from its own builder as a record; this class only orders the builders
-/// and wires the records into the behaviours. The turret is made first so that its first-run step
+/// and wires the records into the behaviours. It wires the fields the game's code reads; the others
+/// keep their defaults until a feature reads them. The turret is made first so that its first-run step
 /// stores what the others read.
 /// </summary>
 public static class LevelRig
@@ -47,21 +48,16 @@ public static class LevelRig
         var meter = building.GameObject.AddComponent<DamageAmountCheckerRubblequake>();
         foreach (var zone in level.Pickups.DamageZones) PlaceDamageZone(scene, zone, building);
 
-        var ui = LevelUi.Build(scene, [DamageAmountCheckerRubblequake.OneStarShare, DamageAmountCheckerRubblequake.TwoStarShare, DamageAmountCheckerRubblequake.ThreeStarShare]);
+        var ui = LevelUi.Build(scene, tuning);
         var fires = EffectPools.Fires(scene);
         var explosions = EffectPools.Explosions(scene);
         var balls = EffectPools.PlasmaBalls(model.Muzzle, sphere.Control, tuning.PlasmaSpeed);
         foreach (var ball in balls) ball.GameObject.GetComponent<PlasmaControl>()!.buyCtrl = shop;
 
         WireTurret(turret, tuning, model, world, ui, sphere, shop, map, skills);
-        WireSphere(sphere, tuning, turret, world, ui, fires, explosions, balls, model, building);
-        WireShop(shop, tuning, turret, ui, model);
-        WireMeter(meter, building.GameObject.GetComponent<ConnectivityCluster>()!, ui, turret, shop);
-        map.mainCtrl = turret;
-        map.buyCtrl = shop;
-        map.goodStars = ui.End.GoodStars;
-        map.rewardAmountTxt = ui.End.RewardText;
-        map.rewardAmount = [.. tuning.RewardAmount];
+        WireSphere(sphere, tuning, turret, world, ui, fires, explosions, balls, building);
+        WireShop(shop, tuning, turret, ui);
+        WireMeter(meter, tuning, building.GameObject.GetComponent<ConnectivityCluster>()!, ui, turret, shop);
         WireButtons(ui, shop, turret);
     }
 
@@ -118,27 +114,27 @@ public static class LevelRig
         t.camTrs = world.CameraRig;
         t.camShakeTrs = world.ShakeHolder;
         t.camBuyPos = world.ShopPose;
-        t.maxDistRay = tuning.MaxDistRay;
         t.shootFreq = tuning.ShootFreq;
         t.fillRedAmt = tuning.FillRedAmt;
         t.rotSpeed = tuning.RotSpeed;
         t.camTweenTime = tuning.CamTweenTime;
         t.mouseScrollSpeed = tuning.MouseScrollSpeed;
         t.startEnergy = tuning.StartEnergy;
-        t.minigunShootFreq = tuning.MinigunShootFreq;
-        t.canonShootFreq = tuning.CanonShootFreq;
+        t.startFeverTime = tuning.StartFeverTime;
+        t.currentMoney = tuning.StartMoney;
+        t.feverActivFromLvl = tuning.FeverActivFromLvl;
+        t.skillActivFromLvl = tuning.SkillActivFromLvl;
         t.energyFill = ui.EnergyBar.Fill;
         WireTurretAnimations(t, ui, model);
         t.moneyText = ui.TopBar.MoneyText;
         t.currentLevelTxt = ui.TopBar.LevelText;
         t.airstrikeAmtTxt = ui.Skills.AirstrikeAmount;
         t.nukeAmtTxt = ui.Skills.NukeAmount;
-        t.currentMoney = tuning.StartMoney;
-        t.feverActivFromLvl = tuning.FeverActivFromLvl;
-        t.skillActivFromLvl = tuning.SkillActivFromLvl;
+        t.nukeGreyOut = ui.Skills.NukeGreyOut;
+        t.airstrikeGreyOut = ui.Skills.AirstrikeGreyOut;
         t.buyCtrl = shop;
         t.laserDestCtrl = sphere.Control;
-        t.nukeBombScr = skills.NukeBomb;
+        t.nextMapCtrl = map;
         (t.laserOne, t.laserTwo, t.laserThree, t.laserFour) = (model.Beams[0], model.Beams[1], model.Beams[2], model.Beams[3]);
         t.backFireSpreeder = model.BackFire;
         t.nextBtn = ui.End.NextButton.GameObject;
@@ -149,74 +145,44 @@ public static class LevelRig
         t.damageBar = ui.Meter.Bar;
         t.warnOutOfEnergy = ui.Prompts.WarnOutOfEnergy;
         t.helikopter = skills.Helicopter;
-        t.nukeGreyOut = ui.Skills.NukeGreyOut;
-        t.airstrikeGreyOut = ui.Skills.AirstrikeGreyOut;
-        t.nuke = skills.Nuke;
-        t.nukeBomb = skills.NukeBomb.GameObject;
-        t.airstrike = skills.Airstrike;
-        t.nextMapCtrl = map;
-        t.colors = TurretModel.BeamColours;
-        t.cam = world.Camera;
-        t.minigun = false;
-        t.canon = false;
         t.lineObj = skills.CanonLine;
-        t.shootPointGen = model.Muzzle;
     }
 
     private static void WireSphere(DestructionSphereRig rig, LevelTuning tuning, MainPlayerControl turret, LevelWorld world, LevelUi ui,
-        GameObject[] fires, GameObject[] explosions, Transform[] balls, TurretModel model, BreakableBuilding building)
+        GameObject[] fires, GameObject[] explosions, Transform[] balls, BreakableBuilding building)
     {
         var s = rig.Control;
+        s.mainCtrl = turret;
+        s.building = building;
+        s.bombScr = rig.Bomb;
+        s.electric = rig.Electric;
+        s.charge = rig.Charge;
+        s.decharge = rig.Decharge;
+        s.camShakeAnim = world.ShakeAnimator;
         s.moneyFloating = ui.Popups.Money;
         s.bigMoneyFloating = ui.Popups.BigMoney;
         s.fire = fires;
         s.explosion = explosions;
         s.plasmaBall = balls;
-        s.plasmaCtrl = [.. balls.Select(b => b.GameObject.GetComponent<PlasmaControl>()!)];
         s.moneySpawnPerc = tuning.MoneySpawnPerc;
         s.fireSpawnPerc = tuning.FireSpawnPerc;
         s.explosionSpawnPerc = tuning.ExplosionSpawnPerc;
         s.amountTrigCheck = tuning.AmountTrigCheck;
-        s.howMuchPartsInHoleForUpgrade = tuning.HowMuchPartsInHoleForUpgrade;
-        s.mainCtrl = turret;
-        s.feverFill = ui.Fever.Fill;
-        s.camShakeAnim = world.ShakeAnimator;
-        s.bombScr = rig.Bomb;
         s.timeToExplode = tuning.TimeToExplode;
         s.laserColorResetTime = tuning.LaserColorResetTime;
-        s.holeScaleIncr = tuning.HoleScaleIncr;
-        s.electric = rig.Electric;
-        s.charge = rig.Charge;
-        s.decharge = rig.Decharge;
-        s.holeUpgradePs = rig.HoleUpgrade;
-        s.feverTimer = ui.Fever.Timer;
-        (s.laserTrailsOne, s.laserTrailsTwo, s.laserTrailsThree, s.laserTrailsFour) = (model.Lines[0], model.Lines[1], model.Lines[2], model.Lines[3]);
-        s.colors = TurretModel.BeamColours;
-        s.holeOutside = s.Transform;
-        s.building = building;
         s.laserDamage = tuning.LaserDamage;
         s.laserDamageRadius = tuning.LaserRadius;
     }
 
-    private static void WireShop(BuyControlRubblequake b, LevelTuning tuning, MainPlayerControl turret, LevelUi ui, TurretModel model)
+    private static void WireShop(BuyControlRubblequake b, LevelTuning tuning, MainPlayerControl turret, LevelUi ui)
     {
         b.laserCtrl = turret;
-        b.costArray = [.. tuning.CostArray];
-        b.costLaserNrArray = [.. tuning.CostLaserNrArray];
-        b.keyGreyOuts = ui.Menu.KeyGreyOuts;
-        b.dailyRewardPanel = ui.Panels.DailyRewardPanel;
-        b.settingsPanel = ui.Panels.SettingsPanel;
-        b.chestTreasurePanel = ui.Panels.ChestPanel;
-        b.hapticX = ui.Panels.HapticCross;
-        b.secondBuyOption = ui.Shop.SecondBuyOption;
-        b.dailyRewardActivFromLvl = tuning.DailyRewardActivFromLvl;
-        b.energyBarHeightGain = tuning.EnergyBarHeightGain;
-        b.energyBarFillRedIncAmt = tuning.EnergyBarFillRedIncAmt;
         b.energyBar = ui.EnergyBar.Bar;
-        b.turretLaserObj = model.Root.Transform.Children.Select(c => c.GameObject).ToArray();
+        b.dailyRewardActivFromLvl = tuning.DailyRewardActivFromLvl;
     }
 
-    private static void WireMeter(DamageAmountCheckerRubblequake m, ConnectivityCluster cluster, LevelUi ui, MainPlayerControl turret, BuyControlRubblequake shop)
+    private static void WireMeter(DamageAmountCheckerRubblequake m, LevelTuning tuning, ConnectivityCluster cluster, LevelUi ui,
+        MainPlayerControl turret, BuyControlRubblequake shop)
     {
         m.localConnectivityComponent = [cluster];
         m.damageFill = ui.Meter.Fill;
@@ -224,7 +190,7 @@ public static class LevelRig
         m.mainCtrl = turret;
         m.buyCtrl = shop;
         m.endAheadBtn = ui.Prompts.EndAheadButton.GameObject;
-        m.obj = m.GameObject;
+        (m.oneStarShare, m.twoStarShare, m.threeStarShare) = (tuning.OneStarShare, tuning.TwoStarShare, tuning.ThreeStarShare);
     }
 
     private static Animator Animated(GameObject target, AnimatorTable table) => target.AddComponent<Animator>(a => a.Table = table);

@@ -48,6 +48,8 @@ public sealed class MainPlayerControl : Behaviour
     public float camTweenTime;
     public float mouseScrollSpeed;
     public float startEnergy;
+    /// <summary>The fever countdown's length stored on the very first run.</summary>
+    public float startFeverTime;
     public float minigunShootFreq;
     public float canonShootFreq;
     public UiImage energyFill = null!;
@@ -121,7 +123,7 @@ public sealed class MainPlayerControl : Behaviour
         {
             Store.SetInt(StoredKeys.MoneyLaser, currentMoney);
             Store.SetFloat(StoredKeys.FillRedFreq, startEnergy);
-            Store.SetFloat(StoredKeys.FeverTime, 8f);
+            Store.SetFloat(StoredKeys.FeverTime, startFeverTime);
             Store.SetInt(StoredKeys.Haptic, 1);
             Store.SetInt(StoredKeys.OnceInit, 1);
         }
@@ -330,7 +332,8 @@ public sealed class MainPlayerControl : Behaviour
         {
             failScreen.SetActive(true);
         }
-        if (levelNr > 2) dailyRewardBtn.SetBool("Hide", false);
+        // The daily reward's button comes back at the end from the level on where the shop starts hiding it.
+        if (levelNr >= buyCtrl.dailyRewardActivFromLvl) dailyRewardBtn.SetBool("Hide", false);
         warnOutOfEnergy.SetActive(false);
         moneyAnzeige.SetActive(true);
         laserDestCtrl.stopTimerFever();

@@ -26,6 +26,8 @@ public sealed class LevelTuning
     public int StartMoney { get; set; } = 150;
     /// <summary>First level count (from 0) with fever mode and its gauge.</summary>
     public int FeverActivFromLvl { get; set; } = 2;
+    /// <summary>Length of the fever countdown stored on the very first run; power purchases lower it.</summary>
+    public float StartFeverTime { get; set; } = 8f;
     /// <summary>First level count (from 0) with the skill buttons.</summary>
     public int SkillActivFromLvl { get; set; } = 4;
 
@@ -51,6 +53,17 @@ public sealed class LevelTuning
     /// <summary>Reach of the sphere's bomb at each plasma explosion.</summary>
     public float PlasmaBombRadius { get; set; } = 3.2f;
     public float PlasmaBombForce { get; set; } = 9f;
+
+    // Skills
+    /// <summary>Reach and push of the bomb the airstrike and the nuke set off.</summary>
+    public float NukeBombRadius { get; set; } = 9f;
+    public float NukeBombForce { get; set; } = 14f;
+
+    // Destruction meter
+    /// <summary>Share of the building, in percent, that must have come loose for one, two and three stars.</summary>
+    public float OneStarShare { get; set; } = 40f;
+    public float TwoStarShare { get; set; } = 55f;
+    public float ThreeStarShare { get; set; } = 75f;
 
     // Shop
     public int DailyRewardActivFromLvl { get; set; } = 3;

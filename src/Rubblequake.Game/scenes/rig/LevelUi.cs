@@ -1,4 +1,5 @@
 using System.Numerics;
+using Rubblequake.Game.Scenes.Levels;
 using Rubblequake.Game.Scenes.Rig.Hud;
 using Rubblequake.Platform.Core;
 using Rubblequake.Platform.Ui;
@@ -16,8 +17,8 @@ public sealed record LevelUi(GameObject Root, TopBar TopBar, EnergyBar EnergyBar
     public const float Width = 1080;
     public const float Height = 1920;
 
-    /// <param name="starShares">Destroyed percent for one, two and three stars, where the meter's stars sit.</param>
-    public static LevelUi Build(Scene scene, IReadOnlyList<float> starShares)
+    /// <summary>The tuning places the meter's stars at the grades' shares and tells the fail screen what a star takes.</summary>
+    public static LevelUi Build(Scene scene, LevelTuning tuning)
     {
         var root = scene.CreateObject("Canvas");
         root.AddComponent<Canvas>(c =>
@@ -30,14 +31,14 @@ public sealed record LevelUi(GameObject Root, TopBar TopBar, EnergyBar EnergyBar
 
         var topBar = TopBar.Build(full);
         var energy = EnergyBar.Build(full);
-        var meter = MeterBar.Build(full, starShares);
+        var meter = MeterBar.Build(full, [tuning.OneStarShare, tuning.TwoStarShare, tuning.ThreeStarShare]);
         var shop = ShopPanel.Build(full);
         var menu = MenuButtons.Build(full);
         var skills = SkillButtons.Build(full);
         var fever = FeverGauge.Build(full);
         var prompts = PlayPrompts.Build(full);
         var popups = PopupRings.Build(full);
-        var end = EndScreens.Build(full, topBar.MoneyText);
+        var end = EndScreens.Build(full, topBar.MoneyText, tuning.OneStarShare);
         var panels = MenuPanels.Build(full);
         return new LevelUi(root, topBar, energy, meter, shop, menu, skills, fever, prompts, popups, end, panels);
     }

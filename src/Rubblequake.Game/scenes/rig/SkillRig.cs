@@ -12,7 +12,7 @@ public sealed record SkillRig(FractureBomb NukeBomb, GameObject Helicopter, Game
 {
     public static SkillRig Build(Scene scene, LevelTuning tuning)
     {
-        var nukeBomb = scene.CreateObject("NukeBomb").AddComponent<FractureBomb>(b => { b.Radius = 9f; b.PushSpeed = 14f; });
+        var nukeBomb = scene.CreateObject("NukeBomb").AddComponent<FractureBomb>(b => { b.Radius = tuning.NukeBombRadius; b.PushSpeed = tuning.NukeBombForce; });
         var helicopter = UiKit.Hidden(scene.CreateObject("Helikopter"));
         var nuke = UiKit.Hidden(scene.CreateObject("Nuke"));
         var airstrike = UiKit.Hidden(scene.CreateObject("Airstrike"));

@@ -1,3 +1,4 @@
+using System.Globalization;
 using System.Numerics;
 using Rubblequake.Platform.Core;
 using Rubblequake.Platform.Ui;
@@ -15,12 +16,13 @@ public sealed record EndScreens(GameObject VictoryScreen, GameObject MapScreen, 
     /// <summary>The end screens leave the right-hand column of buttons uncovered.</summary>
     public const float PanelWidth = 760;
 
-    public static EndScreens Build(GameObject parent, UiText moneyText)
+    /// <param name="oneStarShare">Destroyed percent for a star, which the fail screen names.</param>
+    public static EndScreens Build(GameObject parent, UiText moneyText, float oneStarShare)
     {
         var (victory, map, goodStars, reward) = Victory(parent);
         var next = UiKit.Button(parent, "NextButton", "NEXT LEVEL ▶", 70, UiKit.BottomCentre, new Vector2(620, 170), new Vector2(0, 260), Go, null);
         next.GameObject.SetActive(false);
-        var (fail, retry) = Fail(parent);
+        var (fail, retry) = Fail(parent, oneStarShare);
         var moneyDisplay = MoneyDisplayOf(parent, moneyText);
         return new EndScreens(victory, map, goodStars, reward, next, fail, retry, moneyDisplay);
     }
@@ -39,11 +41,12 @@ public sealed record EndScreens(GameObject VictoryScreen, GameObject MapScreen, 
         return (victory, map, goodStars, reward);
     }
 
-    private static (GameObject Screen, UiButton Retry) Fail(GameObject parent)
+    private static (GameObject Screen, UiButton Retry) Fail(GameObject parent, float oneStarShare)
     {
         var fail = UiKit.Panel(parent, "FailScreen", UiKit.Centre, new Vector2(PanelWidth, 560), new Vector2(0, 120), PanelColor, corner: 40).GameObject;
         UiKit.Label(fail, "Title", "OUT OF ENERGY", 80, UiKit.TopCentre, new Vector2(PanelWidth - 20, 120), new Vector2(0, -50), Warn);
-        UiKit.Label(fail, "Hint", "Bring down 40% of the building\nto earn a star.", 40, UiKit.Centre, new Vector2(PanelWidth - 40, 160), new Vector2(0, 10), bold: false);
+        var hint = "Bring down " + oneStarShare.ToString("0.#", CultureInfo.InvariantCulture) + "% of the building\nto earn a star.";
+        UiKit.Label(fail, "Hint", hint, 40, UiKit.Centre, new Vector2(PanelWidth - 40, 160), new Vector2(0, 10), bold: false);
         var retry = UiKit.Button(fail, "RetryButton", "TRY AGAIN", 64, UiKit.BottomCentre, new Vector2(520, 150), new Vector2(0, 40), Go, null);
         fail.SetActive(false);
         RigSound.OnShow(fail, "whoosh", 0.6f, 0.7f);
