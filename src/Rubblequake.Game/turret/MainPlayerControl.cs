@@ -193,14 +193,14 @@ public sealed class MainPlayerControl : Behaviour
     {
         if (minigun)
         {
-            StopRoutine(nameof(rotate));
+            StopRoutine(rotate);
             return;
         }
         if (canon)
         {
             lineObj.SetActive(false);
-            StopRoutine(nameof(rotate));
-            StopRoutine(nameof(canonShoot));
+            StopRoutine(rotate);
+            StopRoutine(canonShoot);
             return;
         }
         if (startFeverOnce && levelNr >= feverActivFromLvl)
@@ -209,8 +209,8 @@ public sealed class MainPlayerControl : Behaviour
             startFeverOnce = false;
         }
         switchBeams(false);
-        StopRoutine(nameof(ressourceBlockHarvest));
-        StopRoutine(nameof(fillred));
+        StopRoutine(ressourceBlockHarvest);
+        StopRoutine(fillred);
         if (turretNr == 1)
         {
             backFireSpreeder.SetActive(false);
@@ -341,11 +341,11 @@ public sealed class MainPlayerControl : Behaviour
         camTrs.MoveTo(camBuyPos.Position, camTweenTime);
         camTrs.RotateTo(camBuyPos.Rotation, camTweenTime);
         energyFill.FillTo(1f, EnergyRefillTime);
-        StopRoutine(nameof(ressourceBlockHarvest));
-        StopRoutine(nameof(fillred));
+        StopRoutine(ressourceBlockHarvest);
+        StopRoutine(fillred);
         // A finger still held at the end must not keep the minigun or cannon going.
-        StopRoutine(nameof(rotate));
-        StopRoutine(nameof(canonShoot));
+        StopRoutine(rotate);
+        StopRoutine(canonShoot);
     }
 
     public void callAirstrike() { }

@@ -45,7 +45,7 @@ public sealed class LaserDestSphereControlTests
         f.Sphere.rolled(Part(f), roll);
         Assert.Equal(money ? moneyBefore + 25 : moneyBefore, f.Turret.currentMoney);
         Assert.Equal(money, f.Sphere.moneyFloating[0].ActiveSelf);
-        Assert.Equal(charge, f.Sphere.IsScheduled("explode"));
+        Assert.Equal(charge, f.Sphere.IsScheduled(nameof(LaserDestSphereControl.explode)));
         Assert.Equal(charge, f.Sphere.charge.IsPlaying);
         Assert.Equal(fire, f.Sphere.fire[0].ActiveSelf);
     }
@@ -110,7 +110,7 @@ public sealed class LaserDestSphereControlTests
         Assert.Equal(money + 100, f.Turret.currentMoney);
         Assert.Equal(1, f.Sphere.bombScr.Explosions);
         Assert.True(f.Sphere.explosion[0].ActiveSelf);
-        Assert.All(flying, b => Assert.False(b.GameObject.GetComponent<PlasmaControl>()!.IsScheduled("deactivate")));
+        Assert.All(flying, b => Assert.False(b.GameObject.GetComponent<PlasmaControl>()!.IsScheduled(nameof(PlasmaControl.deactivate))));
 
         f.Driver.StepSeconds(1.1f);
         f.Sphere.explodeAfterHit();
@@ -198,7 +198,7 @@ public sealed class LaserDestSphereControlTests
         f.Sphere.Transform.Position = new Vector3(2, 3, 30);
         f.Sphere.explodeAfterHit();
         Assert.Equal(new Vector3(2, 3, 30), f.Sphere.explosion[0].Transform.Position);
-        Assert.True(f.Sphere.IsScheduled("resetLaserColor"));
+        Assert.True(f.Sphere.IsScheduled(nameof(LaserDestSphereControl.resetLaserColor)));
         Assert.True(f.Sphere.camShakeAnim.Enabled);
     }
 

@@ -13,7 +13,7 @@ public sealed class LevelWiringTests
     [Fact]
     public void Every_reference_the_game_reads_is_set_in_every_level_scene()
     {
-        var read = FieldReads.In(GameAssembly);
+        var read = CompiledCode.Of(GameAssembly).FieldsRead;
         var catalog = GameCatalog.Create();
         var missing = new List<string>();
         for (var index = 1; index <= 28; index++)

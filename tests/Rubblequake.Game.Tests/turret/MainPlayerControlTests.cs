@@ -66,8 +66,8 @@ public sealed class MainPlayerControlTests
         Assert.True(f.Turret.failScreen.ActiveSelf);
         Assert.False(f.Turret.nextBtn.ActiveSelf);
         Assert.All(f.Turret.laserOne, b => Assert.False(b.ActiveSelf));
-        Assert.False(f.Turret.IsRoutineRunning("fillred"));
-        Assert.False(f.Turret.IsRoutineRunning("ressourceBlockHarvest"));
+        Assert.False(f.Turret.IsRoutineRunning(nameof(MainPlayerControl.fillred)));
+        Assert.False(f.Turret.IsRoutineRunning(nameof(MainPlayerControl.ressourceBlockHarvest)));
     }
 
     [Fact]
@@ -152,8 +152,8 @@ public sealed class MainPlayerControlTests
         f.Driver.Step();
 
         Assert.Equal(1f - Step, f.Turret.energyFill.FillAmount, 4);
-        Assert.False(f.Turret.IsRoutineRunning("ressourceBlockHarvest"));
-        Assert.False(f.Turret.IsRoutineRunning("fillred"));
+        Assert.False(f.Turret.IsRoutineRunning(nameof(MainPlayerControl.ressourceBlockHarvest)));
+        Assert.False(f.Turret.IsRoutineRunning(nameof(MainPlayerControl.fillred)));
         Assert.False(f.Turret.startFeverOnce);
         Assert.All(f.Turret.laserOne, b => Assert.False(b.ActiveSelf));
         Assert.Equal(MainPlayerControl.SphereParking, f.Turret.sphereToVisualize.Position);
