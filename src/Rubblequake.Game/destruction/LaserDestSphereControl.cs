@@ -81,8 +81,9 @@ public sealed class LaserDestSphereControl : Behaviour
 
     protected override void Created()
     {
-        turretNr = StoredRange.TurretIndex(Store.GetInt(StoredKeys.TurretNr), Log);
-        startFeverCount = Store.GetFloat(StoredKeys.FeverTime);
+        // The turret reads the same key in the same load and gives the one warning.
+        turretNr = StoredRange.TurretIndex(Store.GetInt(StoredKeys.TurretNr), log: null);
+        startFeverCount = StoredRange.Float(Store, StoredKeys.FeverTime, log: null);
         standardFeverCount = startFeverCount;
     }
 

@@ -1,3 +1,4 @@
+using System.Collections.Frozen;
 using System.Globalization;
 
 namespace Rubblequake.Game.Flow;
@@ -36,6 +37,34 @@ public static class StoredKeys
     public const string OnceFakeChest = "onceFakeChest";
     public const string Airstrike = "Airstrike";
     public const string Nuke = "Nuke";
+
+    /// <summary>
+    /// What each key may hold and still keep the game playable; a read outside it gets a warning and the
+    /// rule's fallback (see <see cref="StoredRange"/>). Keys without a rule are flags and counters any value suits.
+    /// </summary>
+    public static readonly FrozenDictionary<string, StoredRule> Rules = new Dictionary<string, StoredRule>(StringComparer.Ordinal)
+    {
+        [MoneyLaser] = StoredRule.Int(0, int.MaxValue, 0),
+        [LevelNr] = StoredRule.Int(0, int.MaxValue, 0),
+        [CurrentCostOne] = StoredRule.Int(0, 10_000, 0),
+        [CurrentCostTwo] = StoredRule.Int(0, 10_000, 0),
+        [CurrentCostThree] = StoredRule.Int(0, 10_000, 0),
+        [CurrentLvlOne] = StoredRule.Int(0, 10_000, 1),
+        [CurrentLvlTwo] = StoredRule.Int(0, 10_000, 1),
+        [CurrentLvlThree] = StoredRule.Int(0, 10_000, 1),
+        [LvlColorBoxNrOne] = StoredRule.Int(0, 10_000, 0),
+        [LvlColorBoxNrTwo] = StoredRule.Int(0, 10_000, 0),
+        [LvlColorBoxNrThree] = StoredRule.Int(0, 10_000, 0),
+        // Reference-canvas units: the bar can grow to the canvas's height and no further.
+        [EnergyBarHeight] = StoredRule.Float(0f, 1920f, 187.5f),
+        // Seconds between drain steps: at 0 or below the bar would empty in a frame, NaN would never drain again.
+        [FillRedFreq] = StoredRule.Float(0.01f, 30f, 0.25f),
+        [FeverTime] = StoredRule.Float(0f, 600f, 8f),
+        [TurretNr] = StoredRule.Index(0, StoredRange.LastTurret),
+        [Airstrike] = StoredRule.Int(0, 1_000_000, 0),
+        [Nuke] = StoredRule.Int(0, 1_000_000, 0),
+        [KeysAmount] = StoredRule.Int(0, 1_000_000, 0),
+    }.ToFrozenDictionary(StringComparer.Ordinal);
 
     /// <summary>The paid-out flag of a victory bonus: "Boni" and its number in plain decimal.</summary>
     public static string Boni(int number) => "Boni" + number.ToString(CultureInfo.InvariantCulture);

@@ -81,7 +81,7 @@ public sealed class BuyControlRubblequake : Behaviour
 
     protected override void Created()
     {
-        size = Store.GetFloat(StoredKeys.EnergyBarHeight);
+        size = StoredRange.Float(Store, StoredKeys.EnergyBarHeight, Log);
         currentSizeEnergyBar = size;
         if (Store.GetInt(StoredKeys.FirstTime) == 0)
         {
@@ -93,7 +93,7 @@ public sealed class BuyControlRubblequake : Behaviour
             setBarHeight(size);
             Store.SetInt(StoredKeys.FirstTime, 1);
         }
-        levelNr = Store.GetInt(StoredKeys.LevelNr);
+        levelNr = StoredRange.Int(Store, StoredKeys.LevelNr, log: null);
         activateCurrentTurret();
         currentSizeEnergyBar = energyBar.SizeDelta.Y;
         hapticState = Store.GetInt(StoredKeys.Haptic) != 0;
@@ -105,19 +105,19 @@ public sealed class BuyControlRubblequake : Behaviour
     /// <summary>Loads the three upgrade lines; the next-level and reset steps store them back.</summary>
     public void initUiContent()
     {
-        currentCostOne = Store.GetInt(StoredKeys.CurrentCostOne);
-        currentLvlOne = Store.GetInt(StoredKeys.CurrentLvlOne);
+        currentCostOne = StoredRange.Int(Store, StoredKeys.CurrentCostOne, Log);
+        currentLvlOne = StoredRange.Int(Store, StoredKeys.CurrentLvlOne, Log);
         if (levelNr >= laserCtrl.feverActivFromLvl)
         {
-            currentCostTwo = Store.GetInt(StoredKeys.CurrentCostTwo);
-            currentLvlTwo = Store.GetInt(StoredKeys.CurrentLvlTwo);
+            currentCostTwo = StoredRange.Int(Store, StoredKeys.CurrentCostTwo, Log);
+            currentLvlTwo = StoredRange.Int(Store, StoredKeys.CurrentLvlTwo, Log);
         }
-        currentCostThree = Store.GetInt(StoredKeys.CurrentCostThree);
-        currentLvlThree = Store.GetInt(StoredKeys.CurrentLvlThree);
-        lvlColorBoxNrOne = Store.GetInt(StoredKeys.LvlColorBoxNrOne);
-        lvlColorBoxNrTwo = Store.GetInt(StoredKeys.LvlColorBoxNrTwo);
-        lvlColorBoxNrThree = Store.GetInt(StoredKeys.LvlColorBoxNrThree);
-        feverTime = Store.GetFloat(StoredKeys.FeverTime);
+        currentCostThree = StoredRange.Int(Store, StoredKeys.CurrentCostThree, Log);
+        currentLvlThree = StoredRange.Int(Store, StoredKeys.CurrentLvlThree, Log);
+        lvlColorBoxNrOne = StoredRange.Int(Store, StoredKeys.LvlColorBoxNrOne, Log);
+        lvlColorBoxNrTwo = StoredRange.Int(Store, StoredKeys.LvlColorBoxNrTwo, Log);
+        lvlColorBoxNrThree = StoredRange.Int(Store, StoredKeys.LvlColorBoxNrThree, Log);
+        feverTime = StoredRange.Float(Store, StoredKeys.FeverTime, Log);
     }
 
     /// <summary>Shows the mounted turret's model; the turret display fills this in.</summary>
@@ -142,31 +142,17 @@ public sealed class BuyControlRubblequake : Behaviour
     public void nextScene()
     {
         Haptic.Pulse(Engine, HapticStrength.Medium);
-        Store.SetInt(StoredKeys.MoneyLaser, laserCtrl.currentMoney);
-        Store.SetInt(StoredKeys.LevelNr, Store.GetInt(StoredKeys.LevelNr) + 1);
-        storeUpgrades();
-        for (var bonus = 1; bonus <= 3; bonus++) Store.SetInt(StoredKeys.Boni(bonus), 0);
-        var next = LevelCycle.After(Scenes.ActiveBuildIndex);
-        Store.SetInt(StoredKeys.SceneNr, next);
-        Scenes.Open(next);
+        Scenes.Open(LevelExitSteps.NextLevel(Store, laserCtrl.currentMoney, upgrades(), Scenes.ActiveBuildIndex));
     }
 
     /// <summary>Plays the level again with the money of this moment.</summary>
     public void resetScene()
     {
         Haptic.Pulse(Engine, HapticStrength.Light);
-        Store.SetInt(StoredKeys.MoneyLaser, laserCtrl.currentMoney);
-        storeUpgrades();
+        LevelExitSteps.Reset(Store, laserCtrl.currentMoney, upgrades());
         Scenes.Open(Scenes.ActiveBuildIndex);
     }
 
-    private void storeUpgrades()
-    {
-        Store.SetInt(StoredKeys.CurrentCostOne, currentCostOne);
-        Store.SetInt(StoredKeys.CurrentCostTwo, currentCostTwo);
-        Store.SetInt(StoredKeys.CurrentCostThree, currentCostThree);
-        Store.SetInt(StoredKeys.CurrentLvlOne, currentLvlOne);
-        Store.SetInt(StoredKeys.CurrentLvlTwo, currentLvlTwo);
-        Store.SetInt(StoredKeys.CurrentLvlThree, currentLvlThree);
-    }
+    private UpgradeProgress upgrades() =>
+        new(currentCostOne, currentCostTwo, currentCostThree, currentLvlOne, currentLvlTwo, currentLvlThree);
 }

@@ -128,19 +128,19 @@ public sealed class MainPlayerControl : Behaviour
             Store.SetInt(StoredKeys.OnceInit, 1);
         }
 
-        levelNr = Store.GetInt(StoredKeys.LevelNr);
-        currentLevelTxt.Text = "Level " + (levelNr + 1).ToString(CultureInfo.InvariantCulture);
+        levelNr = StoredRange.Int(Store, StoredKeys.LevelNr, Log);
+        currentLevelTxt.Text = "Level " + Saturating.Increment(levelNr).ToString(CultureInfo.InvariantCulture);
 
-        fillRedFreq = Store.GetFloat(StoredKeys.FillRedFreq);
-        currentMoney = Store.GetInt(StoredKeys.MoneyLaser);
+        fillRedFreq = StoredRange.Float(Store, StoredKeys.FillRedFreq, Log, fallback: startEnergy);
+        currentMoney = StoredRange.Int(Store, StoredKeys.MoneyLaser, Log);
         turretNr = StoredRange.TurretIndex(Store.GetInt(StoredKeys.TurretNr), Log);
         drawMoney();
 
         if (!minigun && !canon) buyCtrl.activateCurrentTurret();
 
-        airstrikeAmt = Store.GetInt(StoredKeys.Airstrike);
+        airstrikeAmt = StoredRange.Int(Store, StoredKeys.Airstrike, Log);
         if (airstrikeAmt == 0) airstrikeGreyOut.SetActive(true);
-        nukeAmt = Store.GetInt(StoredKeys.Nuke);
+        nukeAmt = StoredRange.Int(Store, StoredKeys.Nuke, Log);
         if (nukeAmt == 0) nukeGreyOut.SetActive(true);
         airstrikeAmtTxt.Text = airstrikeAmt.ToString(CultureInfo.InvariantCulture);
         nukeAmtTxt.Text = nukeAmt.ToString(CultureInfo.InvariantCulture);
@@ -148,7 +148,8 @@ public sealed class MainPlayerControl : Behaviour
 
     protected override void EveryFrame()
     {
-        if (Input.GetKeyDown(Key.A))
+        // Test shortcut: A wins the level with three stars. A is also the left key of WASD, so only a developer run has it.
+        if (Engine.DeveloperMode && Input.GetKeyDown(Key.A))
         {
             energyFill.FillAmount = 0;
             enoughDmgNr = 3;
@@ -287,7 +288,7 @@ public sealed class MainPlayerControl : Behaviour
 
     public void updateMoney(int amount)
     {
-        currentMoney = unchecked(currentMoney + amount);
+        currentMoney = Saturating.Add(currentMoney, amount);
         drawMoney();
     }
 

@@ -45,6 +45,9 @@ public sealed class Engine
     /// <summary>Whether the physics steps of the frame step the open scenes' worlds; code that steps worlds by hand switches it off for as long as it lives.</summary>
     public AutoStepping AutoStepping { get; } = new();
 
+    /// <summary>A developer's run (the program's --dev, and every test driver): the game's test shortcuts work.</summary>
+    public bool DeveloperMode { get; set; }
+
     public int EveryFrameCount => _everyFrame.Count;
 
     /// <summary>Facilities and the host register shared services (haptics, audio, UI, camera) by type.</summary>

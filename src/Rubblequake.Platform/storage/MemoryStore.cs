@@ -12,4 +12,13 @@ public sealed class MemoryStore : IStore
     public float GetFloat(string key) => _values.TryGetValue(key, out var v) ? v.AsFloat() : 0f;
     public void SetFloat(string key, float value) => _values[key] = StoredValue.Of(value);
     public void DeleteAll() => _values.Clear();
+
+    public void Batch(Action<IStore> step)
+    {
+        foreach (var write in StoreBatch.Collect(this, step))
+        {
+            if (write.DeletesAll) _values.Clear();
+            else _values[write.Key!] = write.Value;
+        }
+    }
 }

@@ -21,7 +21,7 @@ public sealed class GameDriver
     {
         Log = new CaptureLogSink();
         Store = store ?? new MemoryStore();
-        Engine = new Engine(catalog, Store, Log, seed);
+        Engine = new Engine(catalog, Store, Log, seed) { DeveloperMode = true };
         install?.Invoke(Engine);
     }
 

@@ -2,7 +2,7 @@ using Rubblequake.Game.Flow;
 
 namespace Rubblequake.Game.Tests.Flow;
 
-/// <summary>The saved keys are written one by one; a launch cut short between two writes finds them in this order.</summary>
+/// <summary>The order of the saved keys' writes; leaving a level writes its keys as one batch, in this order.</summary>
 public sealed class StoreWriteOrderTests
 {
     private static readonly string[] FirstRunKeys =
@@ -49,5 +49,6 @@ public sealed class StoreWriteOrderTests
         else f.Shop.resetScene();
 
         Assert.Equal(writes, store.Writes);
+        Assert.Equal(writes, Assert.Single(store.Batches));
     }
 }

@@ -3,12 +3,15 @@ using Rubblequake.Platform.Storage;
 
 namespace Rubblequake.Game.Tests.Flow;
 
-/// <summary>A memory store that lists its writes as "key=value", in the order they came.</summary>
+/// <summary>A memory store that lists its writes as "key=value", in the order they came, and which of them came as one batch.</summary>
 public sealed class WriteRecordingStore : IStore
 {
     private readonly MemoryStore _values = new();
 
     public List<string> Writes { get; } = [];
+
+    /// <summary>The writes of each batch, in order.</summary>
+    public List<string[]> Batches { get; } = [];
 
     public int GetInt(string key) => _values.GetInt(key);
 
@@ -30,5 +33,17 @@ public sealed class WriteRecordingStore : IStore
     {
         Writes.Add("delete all");
         _values.DeleteAll();
+    }
+
+    public void Batch(Action<IStore> step)
+    {
+        var first = Writes.Count;
+        foreach (var write in StoreBatch.Collect(this, step))
+        {
+            if (write.DeletesAll) DeleteAll();
+            else if (write.Value.IsFloat) SetFloat(write.Key!, write.Value.FloatValue);
+            else SetInt(write.Key!, write.Value.IntValue);
+        }
+        Batches.Add([.. Writes.Skip(first)]);
     }
 }

@@ -127,31 +127,48 @@ public sealed class SqliteStoreTests : IDisposable
     }
 
     [Fact]
-    public void A_write_blocked_by_another_process_is_reported_once_and_kept_for_the_session()
+    public async Task Writes_still_waiting_at_close_are_written_once_the_file_is_free()
     {
-        using var store = OpenSqlite();
-        store.WriteTimeoutSeconds = 1;
-        using (var other = Connect())
+        var store = OpenSqlite();
+        store.SetInt("early", 1);
+        var other = Connect();
+        Sql(other, "BEGIN IMMEDIATE");
+        store.SetInt("late", 2);
+        store.Batch(b => b.SetInt("step", 3));
+        Assert.True(store.HasWaitingWrites);
+
+        // The other program lets go while the store is closing: closing waits for it rather than losing the values.
+        var release = Task.Run(async () =>
         {
-            using var hold = other.CreateCommand();
-            hold.CommandText = "BEGIN IMMEDIATE";
-            hold.ExecuteNonQuery();
-
-            store.SetInt("a", 1);
-            store.SetInt("b", 2);
-
-            Assert.Equal(1, store.GetInt("a"));
-            Assert.Equal(2, store.GetInt("b"));
-            var (level, line) = Assert.Single(_log.Entries);
-            Assert.Equal(LogLevel.Error, level);
-            Assert.Contains("'a'", line);
-        }
-
-        store.SetInt("c", 3);
+            await Task.Delay(300);
+            Sql(other, "COMMIT");
+            other.Dispose();
+        });
         store.Dispose();
+        await release;
+
         using var reopened = OpenSqlite();
-        Assert.Equal(0, reopened.GetInt("a"));
-        Assert.Equal(3, reopened.GetInt("c"));
+        Assert.Equal((1, 2, 3), (reopened.GetInt("early"), reopened.GetInt("late"), reopened.GetInt("step")));
+        Assert.Equal(LogLevel.Warning, Assert.Single(_log.Entries, e => e.Line.Contains("has to wait", StringComparison.Ordinal)).Level);
+        Assert.Single(_log.Lines, l => l.Contains("works again", StringComparison.Ordinal));
+        Assert.DoesNotContain(_log.Entries, e => e.Level == LogLevel.Error);
+    }
+
+    [Fact]
+    public void Writes_that_never_reach_the_file_are_reported_at_close()
+    {
+        var store = OpenSqlite();
+        store.QuitWait = TimeSpan.FromMilliseconds(200);
+        using var other = Connect();
+        Sql(other, "BEGIN IMMEDIATE");
+        store.SetInt("a", 1);
+        store.SetInt("b", 2);
+        Assert.Equal((1, 2), (store.GetInt("a"), store.GetInt("b")));
+
+        store.Dispose();
+
+        var (level, line) = Assert.Single(_log.Entries, e => e.Level == LogLevel.Error);
+        Assert.Contains("2 values could not be saved", line, StringComparison.Ordinal);
     }
 
     [Fact]
@@ -174,6 +191,11 @@ public sealed class SqliteStoreTests : IDisposable
     private void Sql(string sql)
     {
         using var connection = Connect();
+        Sql(connection, sql);
+    }
+
+    private static void Sql(SqliteConnection connection, string sql)
+    {
         using var command = connection.CreateCommand();
         command.CommandText = sql;
         command.ExecuteNonQuery();

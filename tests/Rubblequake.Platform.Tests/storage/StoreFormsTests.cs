@@ -62,6 +62,52 @@ public sealed class StoreFormsTests : IDisposable
         }
     }
 
+    [Theory]
+    [MemberData(nameof(Forms))]
+    public void A_batch_lands_whole_when_it_returns_and_not_at_all_when_it_throws(string form)
+    {
+        var store = Open(form);
+        store.SetInt("money", 100);
+        store.SetInt("level", 4);
+
+        store.Batch(b =>
+        {
+            b.SetInt("money", 175);
+            b.SetInt("level", b.GetInt("level") + 1);
+            // Inside the step its own writes are visible through the batch; the store shows them only after it.
+            Assert.Equal((175, 5), (b.GetInt("money"), b.GetInt("level")));
+            Assert.Equal(100, store.GetInt("money"));
+            b.Batch(inner => inner.SetFloat("speed", 2.5f));
+        });
+        Assert.Throws<InvalidOperationException>(() => store.Batch(b =>
+        {
+            b.SetInt("money", -1);
+            b.DeleteAll();
+            throw new InvalidOperationException("the step fails halfway");
+        }));
+
+        foreach (var s in new[] { store, Reopen(form) })
+            Assert.Equal((175, 5, 2.5f), (s.GetInt("money"), s.GetInt("level"), s.GetFloat("speed")));
+    }
+
+    [Theory]
+    [MemberData(nameof(Forms))]
+    public void A_batch_with_a_delete_all_keeps_only_what_follows_it(string form)
+    {
+        var store = Open(form);
+        store.SetInt("old", 1);
+        store.Batch(b =>
+        {
+            b.SetInt("before", 2);
+            b.DeleteAll();
+            Assert.Equal(0, b.GetInt("old"));
+            b.SetInt("after", 3);
+        });
+
+        foreach (var s in new[] { store, Reopen(form) })
+            Assert.Equal((0, 0, 3), (s.GetInt("old"), s.GetInt("before"), s.GetInt("after")));
+    }
+
     public static TheoryData<string, bool, float, int, float> Mismatches()
     {
         var data = new TheoryData<string, bool, float, int, float>();
