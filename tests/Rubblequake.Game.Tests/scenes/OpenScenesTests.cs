@@ -14,14 +14,15 @@ public sealed class OpenScenesTests
         holder.Tag = Camera.MainCameraTag;
         var besideCamera = holder.AddComponent<Camera>();
         var registry = RenderRegistry.Of(f.Driver.Engine);
+        var levelCamera = level.FindWithTag(Camera.MainCameraTag)!.GetComponent<Camera>()!;
 
-        Assert.Same(f.Turret.cam, registry.MainCameraOf(level));
+        Assert.Same(levelCamera, registry.MainCameraOf(level));
         Assert.Same(besideCamera, registry.MainCameraOf(beside));
         Assert.NotSame(SceneLighting.Default, registry.LightingFor(level));
         Assert.Same(SceneLighting.Default, registry.LightingFor(beside));
 
         // With the level's camera off, the level has no camera rather than the other scene's.
-        f.Turret.cam.Enabled = false;
+        levelCamera.Enabled = false;
         Assert.Null(registry.MainCameraOf(level));
         Assert.Same(besideCamera, registry.MainCameraOf(beside));
     }
