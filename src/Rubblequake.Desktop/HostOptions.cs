@@ -32,6 +32,8 @@ public sealed record HostOptions
           at T release [X Y]     left button up (moving there first when X Y is given)
           at T move X Y          pointer to X Y
           at T key NAME          tap a key: A..Z, Digit0..Digit9, F1..F12, Space, Enter, Escape, ...
+                                 (digits and letters also type their character)
+          from A to B hold NAME  hold a key down from A until B (Left, Right, Up, Down, ...)
           from A to B drag X1 Y1 X2 Y2
                                  left button held from A, pointer moving linearly from X1 Y1 at A
                                  to X2 Y2 at B; it stays held until a release

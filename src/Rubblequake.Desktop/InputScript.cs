@@ -10,6 +10,7 @@ namespace Rubblequake.Desktop;
 /// <code>
 /// at T click X Y            at T press X Y           at T release [X Y]
 /// at T move X Y             at T key NAME            from A to B drag X1 Y1 X2 Y2
+/// from A to B hold NAME
 /// </code>
 /// A bad script is a <see cref="UsageException"/> naming the line and the token.
 /// </summary>
@@ -97,14 +98,19 @@ public static class InputScript
                 var start = Time(t, 1);
                 if (Token(t, 2, "\"to\" after the start time") != "to") throw new UsageException($"\"{t[2]}\" where \"to\" belongs");
                 var end = Time(t, 3);
-                var verb = Token(t, 4, "\"drag\" after the end time");
-                if (verb != "drag")
+                var verb = Token(t, 4, "\"drag\" or \"hold\" after the end time");
+                if (verb is not ("drag" or "hold"))
                 {
                     throw new UsageException(verb is "click" or "press" or "release" or "move" or "key"
                         ? $"\"{verb}\" goes with \"at T\", not \"from A to B\""
-                        : $"\"{verb}\" is not a step; \"from A to B\" takes \"drag\"");
+                        : $"\"{verb}\" is not a step; \"from A to B\" takes \"drag\" or \"hold\"");
                 }
-                if (end <= start) throw new UsageException($"the drag ends at {t[3]}, not after it starts at {t[1]}");
+                if (end <= start) throw new UsageException($"the {verb} ends at {t[3]}, not after it starts at {t[1]}");
+                if (verb == "hold")
+                {
+                    End(t, 6);
+                    return new InputStep(line, InputStepKind.Hold, start, end, null, null, KeyNamed(Token(t, 5, "a key name after \"hold\"")));
+                }
                 var from = Point(t, 5, verb);
                 var to = Point(t, 7, verb);
                 End(t, 9);

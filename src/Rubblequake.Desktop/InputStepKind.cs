@@ -11,8 +11,10 @@ public enum InputStepKind
     Release,
     /// <summary>The pointer moves to a point; the button stays as it is.</summary>
     Move,
-    /// <summary>A key is tapped for one frame.</summary>
+    /// <summary>A key is tapped for one frame; a digit or a letter also types its character.</summary>
     Key,
+    /// <summary>A key is held down from one time to another.</summary>
+    Hold,
     /// <summary>The left button is held while the pointer moves linearly from one point to another.</summary>
     Drag,
 }

@@ -39,7 +39,12 @@ public sealed class InputTimeline
             switch (step.Kind)
             {
                 case InputStepKind.Key:
-                    if (inThisFrame) snapshot.Pressed.Add(step.Key);
+                    if (!inThisFrame) break;
+                    snapshot.Pressed.Add(step.Key);
+                    if (TypedBy(step.Key) is { } typed) snapshot.Typed += typed;
+                    break;
+                case InputStepKind.Hold:
+                    if (time + Slack < step.End) snapshot.KeysHeld.Add(step.Key);
                     break;
                 case InputStepKind.Click:
                     position = step.At!.Value;
@@ -73,4 +78,11 @@ public sealed class InputTimeline
         snapshot.ButtonsPressed[1] = snapshot.ButtonsPressed[2] = false;
         snapshot.Fingers.Clear();
     }
+
+    private static char? TypedBy(Key key) => key switch
+    {
+        >= Key.Digit0 and <= Key.Digit9 => (char)('0' + (key - Key.Digit0)),
+        >= Key.A and <= Key.Z => (char)('a' + (key - Key.A)),
+        _ => null,
+    };
 }

@@ -17,6 +17,7 @@ public static class GameCatalog
         foreach (var level in levels.Levels) catalog.Add(level.Name, level.BuildIndex, scene => LevelRig.Build(scene, level));
         catalog.Add(ShowroomScene.Name, ShowroomScene.Build);
         catalog.Add(BuildingsScene.Name, scene => BuildingsScene.Build(scene, levels));
+        catalog.Add(DoorOpenerScene.Name, DoorOpenerScene.Build);
         return catalog;
     }
 }
