@@ -45,6 +45,8 @@ public sealed class AudioManager : Behaviour
     {
         var row = Find(sound);
         if (row?.source == null) return;
+        // Stopped first, so the new volume and pitch never reach the play being cut off.
+        row.source.Stop();
         row.source.Volume = row.volume;
         row.source.Pitch = row.pitch + pitchIncrease;
         row.source.Play();
