@@ -70,16 +70,16 @@ public sealed class h003_openDoor_S : Behaviour
         if (colliderOn)
         {
             colliderOn = false;
-            StartRoutine(nameof(waitMoveCheck), waitMoveCheck(SamplingPeriod));
+            StartRoutine(waitMoveCheck);
         }
         dis = Vector3.Distance(parentNowPosition, parentLastPosition);
         exitDoor();
     }
 
-    private IEnumerable<Wait> waitMoveCheck(float waitTime)
+    private IEnumerable<Wait> waitMoveCheck()
     {
         parentNowPosition = ParentPosition;
-        yield return Wait.Seconds(waitTime);
+        yield return Wait.Seconds(SamplingPeriod);
         parentLastPosition = parentNowPosition;
         colliderOn = true;
     }
