@@ -100,4 +100,21 @@ public class InputTimelineTests
         Assert.Equal([Key.W], s.KeysHeld);
         Assert.Equal([Key.Space, Key.Escape], s.Pressed.Order());
     }
+
+    [Theory]
+    // frame, Up held, what that frame typed
+    [InlineData(29, false, "")]
+    [InlineData(30, true, "")]
+    [InlineData(89, true, "")]
+    [InlineData(90, false, "7")]
+    [InlineData(91, false, "")]
+    [InlineData(96, false, "q")]
+    public void A_held_key_stays_down_over_its_span_and_a_tapped_digit_or_letter_types_itself(int frame, bool upHeld, string typed)
+    {
+        var script = InputScript.Parse(["from 0.5 to 1.5 hold Up", "at 1.5 key Digit7", "at 1.6 key Q", "at 1.6 key Escape"], "t line");
+        var s = new InputSnapshot();
+        script.Apply(s, frame * Frame, Frame, Height);
+        Assert.Equal(upHeld, s.KeysHeld.Contains(Key.Up));
+        Assert.Equal(typed, s.Typed);
+    }
 }
