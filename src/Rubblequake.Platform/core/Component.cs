@@ -26,6 +26,12 @@ public abstract class Component
 
     protected virtual void Removed() { }
 
+    /// <summary>Called before the object moves into another scene: facilities tied to a scene (physics) leave it.</summary>
+    internal virtual void BeforeSceneMove() { }
+
+    /// <summary>Called after the object moved into another scene: those facilities join the new one.</summary>
+    internal virtual void AfterSceneMove() { }
+
     /// <summary>
     /// Clears what a field-by-field copy must not share with the template: the owner and any runtime
     /// handles. Components that hold runtime state (bodies, meshes) extend it.

@@ -22,7 +22,7 @@ public sealed class GameObject
         RefreshLive();
     }
 
-    public Scene Scene { get; }
+    public Scene Scene { get; private set; }
     public string Name { get; set; }
     public Transform Transform { get; }
     public bool IsDestroyed { get; private set; }
@@ -174,6 +174,34 @@ public sealed class GameObject
                 if (c.IsAttached && c.GameObject == this) c.OnLiveChanged(live);
         }
         foreach (var child in Transform.Children.ToArray()) child.GameObject.RefreshLive();
+    }
+
+    /// <summary>
+    /// Moves this top-level object and its children into another scene. Hooks do not run: the objects
+    /// stay live, while colliders and bodies leave the old scene's physics world and join the new one.
+    /// </summary>
+    internal void MoveToScene(Scene target)
+    {
+        var tree = new List<GameObject>();
+        CollectTree(tree);
+        var components = tree.SelectMany(o => o._components).ToList();
+        // Colliders go before bodies so that no collider falls back into the old world as a static one.
+        foreach (var c in components.Where(c => c is not Physics.Rigidbody)) c.BeforeSceneMove();
+        foreach (var c in components.OfType<Physics.Rigidbody>()) c.BeforeSceneMove();
+        foreach (var o in tree)
+        {
+            o.Scene.Unregister(o);
+            o.Scene = target;
+            target.Register(o);
+        }
+        foreach (var c in components.OfType<Physics.Rigidbody>()) c.AfterSceneMove();
+        foreach (var c in components.Where(c => c is not Physics.Rigidbody)) c.AfterSceneMove();
+    }
+
+    private void CollectTree(List<GameObject> into)
+    {
+        into.Add(this);
+        foreach (var child in Transform.Children) child.GameObject.CollectTree(into);
     }
 
     /// <summary>Takes the object and its children out of the scene now.</summary>

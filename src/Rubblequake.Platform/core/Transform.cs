@@ -129,6 +129,20 @@ public sealed class Transform : Component
 
     public void Translate(Vector3 delta) => Position += delta;
 
+    /// <summary>
+    /// Turns the object about the line through a world point along a world axis: it moves on a circle
+    /// around that line and turns by the same angle. Left-handed: positive degrees turn clockwise seen
+    /// from the tip of the axis (about +Y: +Z toward +X).
+    /// </summary>
+    public void RotateAround(Vector3 point, Vector3 axis, float degrees)
+    {
+        if (axis.LengthSquared() < 1e-12f || degrees == 0) return;
+        var turn = Quaternion.CreateFromAxisAngle(Vector3.Normalize(axis), degrees * (MathF.PI / 180f));
+        var position = Position;
+        Rotation = Quaternion.Normalize(turn * Rotation);
+        Position = point + Vector3.Transform(position - point, turn);
+    }
+
     /// <summary>A rotation whose forward (+Z) is the given direction and whose up leans toward the given up.</summary>
     public static Quaternion LookRotation(Vector3 forward, Vector3 up)
     {

@@ -80,6 +80,15 @@ public abstract class Collider : Component
         Unsubscribe();
     }
 
+    internal override void BeforeSceneMove()
+    {
+        if (World == null) return;
+        World.RemoveCollider(this);
+        Unsubscribe();
+    }
+
+    internal override void AfterSceneMove() => Refresh();
+
     protected internal override void ResetForCopy()
     {
         base.ResetForCopy();

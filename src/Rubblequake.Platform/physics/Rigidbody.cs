@@ -223,6 +223,17 @@ public sealed class Rigidbody : Component
 
     protected override void Removed() => Leave();
 
+    /// <summary>The body is made again in the new scene's world and keeps its velocities.</summary>
+    internal override void BeforeSceneMove()
+    {
+        if (World == null) return;
+        _velocity = Velocity;
+        _angularVelocity = AngularVelocity;
+        Leave();
+    }
+
+    internal override void AfterSceneMove() => Join();
+
     protected internal override void ResetForCopy()
     {
         base.ResetForCopy();

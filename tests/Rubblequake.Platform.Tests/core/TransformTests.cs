@@ -89,4 +89,27 @@ public sealed class TransformTests
         var b = a.CreateChild("b");
         Assert.Throws<InvalidOperationException>(() => a.Transform.SetParent(b.Transform));
     }
+
+    [Fact]
+    public void RotateAround_moves_on_a_circle_about_the_line_and_turns_by_the_same_angle()
+    {
+        var world = new TestWorld();
+        var camera = world.Object("camera");
+        var pivot = new Vector3(2, 1, 0);
+        camera.Transform.Position = new Vector3(2, 5, -10);
+        camera.Transform.LookAt(pivot);
+        var before = camera.Transform.Forward;
+
+        camera.Transform.RotateAround(pivot, Vector3.UnitY, 90);
+
+        // A quarter turn about +Y takes -Z (in front of the pivot, seen from it) to -X; the height stays.
+        Near(new Vector3(-8, 5, 0), camera.Transform.Position);
+        Near(new Vector3(before.Z, before.Y, -before.X), camera.Transform.Forward);
+        var lookingAt = Vector3.Normalize(pivot - camera.Transform.Position);
+        Near(lookingAt, camera.Transform.Forward);
+
+        camera.Transform.RotateAround(pivot, Vector3.UnitY * 3, -90);
+        Near(new Vector3(2, 5, -10), camera.Transform.Position);
+        Near(before, camera.Transform.Forward);
+    }
 }
