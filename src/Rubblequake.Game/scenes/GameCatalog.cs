@@ -18,6 +18,7 @@ public static class GameCatalog
         catalog.Add(ShowroomScene.Name, ShowroomScene.Build);
         catalog.Add(BuildingsScene.Name, scene => BuildingsScene.Build(scene, levels));
         catalog.Add(DoorOpenerScene.Name, DoorOpenerScene.Build);
+        catalog.Add(BallShooterScene.Name, BallShooterScene.Build);
         return catalog;
     }
 }

@@ -186,9 +186,15 @@ public sealed class Engine
     }
 
     /// <summary>Deep copies a template into the active scene (or the parent's scene), then wakes the copy.</summary>
-    public GameObject Copy(GameObject template, Transform? parent, Vector3? position = null, Quaternion? rotation = null)
+    public GameObject Copy(GameObject template, Transform? parent, Vector3? position = null, Quaternion? rotation = null) =>
+        Copy(template, parent?.GameObject.Scene ?? Scenes.ActiveScene ?? template.Scene, parent, position, rotation);
+
+    /// <summary>Deep copies a template straight into a given scene at the top level, placed before it wakes.</summary>
+    public GameObject CopyInto(Scene scene, GameObject template, Vector3? position = null, Quaternion? rotation = null) =>
+        Copy(template, scene, null, position, rotation);
+
+    private GameObject Copy(GameObject template, Scene scene, Transform? parent, Vector3? position, Quaternion? rotation)
     {
-        var scene = parent?.GameObject.Scene ?? Scenes.ActiveScene ?? template.Scene;
         GameObject copy;
         using (scene.DeferHooks(out _))
         {

@@ -171,7 +171,11 @@ public sealed class GameObject
         {
             _live = live;
             foreach (var c in _components.ToArray())
+            {
+                // A hook may have destroyed or switched off the object (a second single instance does): the rest stay out.
+                if (_live != live) break;
                 if (c.IsAttached && c.GameObject == this) c.OnLiveChanged(live);
+            }
         }
         foreach (var child in Transform.Children.ToArray()) child.GameObject.RefreshLive();
     }
