@@ -1,6 +1,7 @@
 using System.Numerics;
 using Rubblequake.Game.Prototypes.BallShooter;
 using Rubblequake.Game.Scenes.Rig;
+using Rubblequake.Game.Scenes.Rig.Hud;
 using Rubblequake.Platform.Core;
 using Rubblequake.Platform.Effects;
 using Rubblequake.Platform.Physics;
@@ -64,9 +65,9 @@ public static class BallShooterScene
         o.AddComponent<LineRenderer>(l =>
         {
             l.StartWidth = tuning.PathWidth;
-            l.EndWidth = tuning.PathWidth * 0.35f;
-            l.StartColour = new Rgba(255, 255, 255, 240);
-            l.EndColour = new Rgba(255, 120, 60, 90);
+            l.EndWidth = tuning.PathWidth * 0.4f;
+            l.Material = Material.FromShader(ShaderKind.Sprites);
+            l.Gradient = ColourGradient.TwoKey(new Rgba(255, 250, 236), new Rgba(255, 84, 40), 1f, 0.35f);
         });
         return o.AddComponent<PredictionManager>(p => p.maxIterations = tuning.PathSteps);
     }
@@ -268,7 +269,7 @@ public static class BallShooterScene
         var canvas = scene.CreateObject("Canvas");
         canvas.AddComponent<Canvas>(c => c.MatchWidthOrHeight = 0.5f);
 
-        var bar = UiKit.Panel(canvas, "Top Bar", UiKit.TopCentre, new Vector2(1000, 150), new Vector2(0, -30), LevelUi.PanelColor, 40, takesPointer: false).GameObject;
+        var bar = UiKit.Panel(canvas, "Top Bar", UiKit.TopCentre, new Vector2(1000, 150), new Vector2(0, -30), HudStyle.PanelColor, 40, takesPointer: false).GameObject;
         UiKit.Label(bar, "Shots Caption", "SHOTS", 44, UiKit.MiddleLeft, new Vector2(200, 100), new Vector2(40, 0), UiColor.FromBytes(160, 190, 255), TextAlign.MiddleLeft);
         var shots = UiKit.Label(bar, "Shots", tuning.Balls.ToString(System.Globalization.CultureInfo.InvariantCulture), 72,
             UiKit.MiddleLeft, new Vector2(160, 110), new Vector2(230, 0), UiColor.White, TextAlign.MiddleLeft);
@@ -280,7 +281,7 @@ public static class BallShooterScene
             var x = -40 - (tuning.MaxScore - 1 - i) * (starSize + gap);
             var star = UiKit.Panel(bar, "Star" + (i + 1), UiKit.MiddleRight, new Vector2(starSize, starSize), new Vector2(x, 0), StarOff, starSize / 2, takesPointer: false);
             star.GameObject.GetComponent<UiRect>()!.Pivot = new Vector2(1, 0.5f);
-            UiKit.Caption(star.GameObject, LevelUi.Star, 70, UiColor.White);
+            UiKit.Caption(star.GameObject, HudStyle.Star, 70, UiColor.White);
             stars.Add(star);
         }
 

@@ -26,8 +26,6 @@ public sealed class PredictionManager : Singleton<PredictionManager>
     public LineRenderer? lineRenderer;
     public GameObject? dummy;
 
-    private readonly List<Vector3> path = [];
-
     protected override void FirstFrame() => setUpWorlds();
 
     /// <summary>Made at the first start, or earlier when the obstacles are copied first, so that no copy is ever left in the level's world.</summary>
@@ -76,13 +74,16 @@ public sealed class PredictionManager : Singleton<PredictionManager>
 
         dummy = Engine.CopyInto(predictionScene!, subject, currentPosition);
         dummy.GetComponent<Rigidbody>()?.AddImpulse(force);
-        path.Clear();
+        if (lineRenderer != null)
+        {
+            lineRenderer.PositionCount = 0;
+            lineRenderer.PositionCount = Math.Max(0, maxIterations);
+        }
         for (var i = 0; i < maxIterations; i++)
         {
             StepWorld(world);
-            path.Add(dummy.Transform.Position);
+            lineRenderer?.SetPosition(i, dummy.Transform.Position);
         }
-        lineRenderer?.SetPositions(path);
         // Gone from the prediction world now, so a second prediction in the same frame meets only the obstacles.
         Engine.DestroyImmediate(dummy);
         dummy = null;

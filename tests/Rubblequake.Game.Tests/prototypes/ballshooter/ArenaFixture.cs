@@ -1,6 +1,8 @@
+using System.Numerics;
 using Rubblequake.Game.Prototypes.BallShooter;
 using Rubblequake.Game.Scenes;
 using Rubblequake.Platform.Core;
+using Rubblequake.Platform.Input;
 using Rubblequake.Platform.Physics;
 using Rubblequake.Platform.Rendering;
 using Rubblequake.Platform.Scenes;
@@ -8,20 +10,34 @@ using Rubblequake.Platform.Testing;
 
 namespace Rubblequake.Game.Tests.Prototypes.BallShooter;
 
-/// <summary>The ball-shooter arena under the headless driver, opened from a catalog with the given tuning.</summary>
+/// <summary>
+/// The ball-shooter arena under the headless driver, opened from a catalog with the given tuning and
+/// the deterministic solver, so that two worlds fed alike move alike.
+/// </summary>
 public sealed class ArenaFixture
 {
     public const string SceneName = BallShooterScene.Name;
 
-    public ArenaFixture(BallShooterTuning? tuning = null, int seed = 3, Action<BallShooterScene.Parts>? adjust = null)
+    /// <summary>No random obstacles, the shooter at the arena's centre aiming a little up toward +Z, collectables off to the sides.</summary>
+    public static readonly BallShooterTuning Bare = BallShooterTuning.Default with
+    {
+        MaxObstacles = 0,
+        PlayerVolume = Vector3.Zero,
+        StartAim = new Vector3(-10, 0, 0),
+        CollectablesVolume = new Vector3(20, 0, 0),
+    };
+
+    public ArenaFixture(BallShooterTuning? tuning = null, Action<BallShooterScene.Parts>? adjust = null, int seed = 3)
     {
         var catalog = new SceneCatalog().Add(SceneName, scene =>
         {
+            scene.Physics.Deterministic = true;
+            scene.Physics.Threading = PhysicsThreading.SingleThreaded;
             var parts = BallShooterScene.Build(scene, tuning ?? BallShooterTuning.Default);
             adjust?.Invoke(parts);
         });
         Driver = new GameDriver(catalog, seed: seed);
-        Driver.Open(SceneName);
+        Driver.Open(SceneName).Step();
     }
 
     public GameDriver Driver { get; }
@@ -33,6 +49,40 @@ public sealed class ArenaFixture
     public LineRenderer Path => Prediction.GetComponent<LineRenderer>()!;
     public Scene Main => Engine.Scenes.ActiveScene!;
     public Scene PredictionScene => Engine.Scenes.OpenScenes.Single(s => s.Name == PredictionManager.PredictionSceneName);
-    public IEnumerable<GameObject> Collectables => Main.Objects.Where(o => o.GetComponent<Collectable>() != null && o.ActiveInHierarchy);
-    public IEnumerable<GameObject> Balls => Main.Objects.Where(o => o.Name == "Ball" && o.ActiveInHierarchy);
+    public List<GameObject> Collectables => Main.Objects.Where(o => o.GetComponent<Collectable>() != null && o.ActiveInHierarchy).ToList();
+    public List<GameObject> Balls => Main.Objects.Where(o => o.Name == "Ball" && o.ActiveInHierarchy).ToList();
+
+    public ArenaFixture Fire()
+    {
+        Driver.TapKey(Key.Space);
+        return this;
+    }
+
+    /// <summary>A fixed obstacle under the obstacles root, added while the scene is built.</summary>
+    public static GameObject Obstacle(BallShooterScene.Parts parts, string name, Vector3 position, Vector3 size, float turnY = 0)
+    {
+        var o = parts.ObstaclesRoot.Scene.CreateObject(name, parts.ObstaclesRoot.Transform);
+        o.Transform.Position = position;
+        o.Transform.Rotation = Euler.FromDegrees(0, turnY, 0);
+        o.Transform.LocalScale = size;
+        o.AddComponent<MeshRenderer>(r => r.Kind = PrimitiveKind.Cube);
+        o.AddComponent<BoxCollider>(c => c.Size = Vector3.One);
+        return o;
+    }
+
+    public static GameObject Bumper(BallShooterScene.Parts parts, Vector3 position, float radius, float power)
+    {
+        var o = parts.ObstaclesRoot.Scene.CreateObject("Bumper", parts.ObstaclesRoot.Transform);
+        o.Transform.Position = position;
+        o.AddComponent<SphereCollider>(c => c.Radius = radius);
+        o.AddComponent<Bouncer>(b => b.power = power);
+        return o;
+    }
+
+    /// <summary>A tall crate the first shot of <see cref="Bare"/> glances off, and a bouncer where it lands.</summary>
+    public static void CrateAndBumper(BallShooterScene.Parts parts, float bumperPower = -7)
+    {
+        Obstacle(parts, "Crate", new Vector3(-0.6f, 1.2f, 5f), new Vector3(1, 2.4f, 1), turnY: 40);
+        Bumper(parts, new Vector3(2.5f, 0.6f, 8f), 0.8f, bumperPower);
+    }
 }
