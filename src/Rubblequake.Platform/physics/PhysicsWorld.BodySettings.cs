@@ -31,6 +31,7 @@ public sealed partial class PhysicsWorld
         body.SetActivationState(true);
         if (!rb.IsKinematic)
         {
+            _unprimed.Add(rb);
             // Pairs with static shapes were rejected while it was kinematic; re-register its shapes so the broad phase sees them again.
             foreach (var s in body.Shapes) _world.DynamicTree.Update(s);
         }

@@ -32,6 +32,7 @@ public sealed partial class PhysicsWorld
         var (linear, angular) = rb.TakePendingVelocity();
         if (linear != Vector3.Zero) body.Velocity = linear;
         if (angular != Vector3.Zero) body.AngularVelocity = angular;
+        _unprimed.Add(rb);
 
         // Colliders that joined before the body (as static ones) move onto it.
         foreach (var c in rb.GameObject.GetComponentsInChildren<Collider>())

@@ -1,5 +1,6 @@
 using System.Diagnostics;
 using Jitter2.Dynamics;
+using Jitter2.LinearMath;
 
 namespace Rubblequake.Platform.Physics;
 
@@ -8,6 +9,7 @@ public sealed partial class PhysicsWorld
     /// <summary>Time the trigger bookkeeping took in the last step (benchmarks read it).</summary>
     internal double LastTriggerCheckMilliseconds { get; private set; }
 
+    private readonly List<Rigidbody> _unprimed = [];
     private bool _stepping;
 
     /// <summary>
@@ -41,6 +43,7 @@ public sealed partial class PhysicsWorld
         RemovePending(RemovalsPerStep);
         SyncMoved();
         Drive(dt);
+        PrimeNewBodies(dt);
         _freshBegins.Clear();
         var multi = Threading switch
         {
@@ -73,6 +76,22 @@ public sealed partial class PhysicsWorld
         {
             _writingBack = false;
         }
+    }
+
+    /// <summary>
+    /// Jitter works out a body's gravity for the next step at the end of each step, so a body that became
+    /// dynamic since the last one would float for its first step; it gets the pull every other body has.
+    /// </summary>
+    private void PrimeNewBodies(float dt)
+    {
+        if (_unprimed.Count == 0) return;
+        JVector pull = _world.Gravity * (dt / _world.SubstepCount);
+        foreach (var rb in _unprimed)
+        {
+            if (rb.Body is not { } body || body.MotionType != MotionType.Dynamic || !body.AffectedByGravity) continue;
+            body.Data.DeltaVelocity = pull;
+        }
+        _unprimed.Clear();
     }
 
     private void RemovePending(int budget)

@@ -142,4 +142,34 @@ public sealed class PhysicsBodyTests
 
         Assert.Equal(Run(), Run());
     }
+
+    public static TheoryData<string, bool> NewBodies => new()
+    {
+        { "created between steps", false },
+        { "switched from kinematic to dynamic", true },
+    };
+
+    [Theory]
+    [MemberData(nameof(NewBodies))]
+    public void ABodyNewToTheSimulation_FallsInItsFirstStepLikeAnyOther(string situation, bool wasKinematic)
+    {
+        var p = new PhysicsScene();
+        var ball = p.Ball("ball", new Vector3(0, 10, 0), kinematic: wasKinematic);
+        var rb = ball.GetComponent<Rigidbody>()!;
+        if (wasKinematic)
+        {
+            p.World.Step(1 / 60f);
+            rb.IsKinematic = false;
+        }
+        var g = p.World.Gravity.Y;
+        const float dt = 1 / 60f;
+
+        for (var n = 1; n <= 3; n++)
+        {
+            p.World.Step(dt);
+            Assert.True(MathF.Abs(rb.Velocity.Y - n * g * dt) < 1e-4f, $"{situation}: step {n}, velocity {rb.Velocity.Y}, expected {n * g * dt}");
+        }
+        // Semi-implicit Euler: the drop after n steps is g dt² n(n+1)/2.
+        Assert.Equal(10 + g * dt * dt * 6, ball.Transform.Position.Y, 4);
+    }
 }
