@@ -12,7 +12,7 @@ namespace Rubblequake.Platform.Physics;
 internal sealed class ContactBook
 {
     private readonly Dictionary<ArbiterKey, ShapeContact> _shapes = [];
-    private readonly Dictionary<ObjectPair, int> _objects = [];
+    private readonly Dictionary<ObjectPair, ObjectContact> _objects = [];
 
     public int ShapePairCount => _shapes.Count;
     public int ObjectPairCount => _objects.Count;
@@ -27,17 +27,29 @@ internal sealed class ContactBook
         if (_shapes.ContainsKey(key)) return false;
         var objects = new ObjectPair(a.GameObject, b.GameObject);
         _shapes[key] = new ShapeContact(a, b, objects);
-        ref var count = ref CollectionsMarshal.GetValueRefOrAddDefault(_objects, objects, out _);
-        return count++ == 0;
+        ref var touching = ref CollectionsMarshal.GetValueRefOrAddDefault(_objects, objects, out var known);
+        if (!known) touching.Began = new ColliderPair(a, b);
+        return touching.Shapes++ == 0;
     }
 
-    /// <summary>A shape pair parted. True when it was the last between their two objects, so an end is due for <paramref name="contact"/>.</summary>
-    public bool End(ArbiterKey key, out ShapeContact contact)
+    /// <summary>
+    /// A shape pair parted. True when it was the last between their two objects, so an end is due for
+    /// <paramref name="contact"/>; <paramref name="began"/> is the pair whose touch began it, the end's place in the event order.
+    /// </summary>
+    public bool End(ArbiterKey key, out ShapeContact contact, out ColliderPair began)
     {
+        began = default;
         if (!_shapes.Remove(key, out contact)) return false;
-        ref var count = ref CollectionsMarshal.GetValueRefOrNullRef(_objects, contact.Objects);
-        if (Unsafe.IsNullRef(ref count) || --count > 0) return false;
+        ref var touching = ref CollectionsMarshal.GetValueRefOrNullRef(_objects, contact.Objects);
+        if (Unsafe.IsNullRef(ref touching) || --touching.Shapes > 0) return false;
+        began = touching.Began;
         _objects.Remove(contact.Objects);
         return true;
+    }
+
+    private struct ObjectContact
+    {
+        public int Shapes;
+        public ColliderPair Began;
     }
 }

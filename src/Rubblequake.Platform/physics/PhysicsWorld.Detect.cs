@@ -37,7 +37,7 @@ public sealed partial class PhysicsWorld
 
     private void EndShapeContact(ArbiterKey key)
     {
-        if (_contacts.End(key, out var contact)) _events.Add(new PhysicsEvent(ContactHooks.CollisionEnd, contact.A, contact.B));
+        if (_contacts.End(key, out var contact, out var began)) _events.Add(new PhysicsEvent(ContactHooks.CollisionEnd, contact.A, contact.B), began);
     }
 
     /// <summary>Jitter raises no end event when a body or shape is removed, so the layer reports it.</summary>
@@ -51,6 +51,8 @@ public sealed partial class PhysicsWorld
             if (only != null && _contacts.TryGet(key, out var contact) && contact.A != only && contact.B != only) continue;
             keys.Add(key);
         }
+        // Jitter keeps a body's contacts in a hash set; ended in key order, the last to end (the one reported) is the same in every process.
+        keys.Sort(static (x, y) => x.Key1 != y.Key1 ? x.Key1.CompareTo(y.Key1) : x.Key2.CompareTo(y.Key2));
         foreach (var key in keys) EndShapeContact(key);
     }
 

@@ -40,6 +40,7 @@ public sealed partial class PhysicsWorld
 
     private void Simulate(float dt)
     {
+        _events.NextStep();
         RemovePending(RemovalsPerStep);
         SyncMoved();
         Drive(dt);
