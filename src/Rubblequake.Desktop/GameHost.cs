@@ -113,6 +113,8 @@ internal sealed class GameHost
         using var audio = DesktopAudio.Start(engine);
         if (!world.ShaderReady) log.Warning("The lighting shader did not compile; meshes are drawn with raylib's default shader.");
         var painter = new UiPainter(textures, fonts);
+        using var panels = new WorldPanelPainter(painter);
+        void DrawPanels() => panels.DrawInWorld(ui);
         var overlay = new HostOverlay(fonts);
         var input = new InputReader();
         var touches = new TouchMapping();
@@ -154,7 +156,8 @@ internal sealed class GameHost
             ApplyKick(RenderRegistry.Of(engine).MainCameraOf(engine.Scenes.ActiveScene), haptics.CurrentKick, h);
 
             Raylib.BeginDrawing();
-            world.Draw(engine, w, h);
+            panels.Render(ui);
+            world.Draw(engine, w, h, DrawPanels);
             painter.Draw(ui, h);
             var choice = overlay.Draw(w, h, audio.SoundOn, prototypes, pointer, releasedNow);
             frame++;

@@ -18,7 +18,13 @@ internal sealed class UiPainter(TextureLibrary textures, FontSet fonts)
     {
         _items.Clear();
         ui.Collect(_items);
-        foreach (var item in _items)
+        Draw(_items, screenHeight);
+    }
+
+    /// <summary>Draws a list of items onto the current target (the window, or a world panel's texture) of that height.</summary>
+    public void Draw(List<UiDrawItem> items, int screenHeight)
+    {
+        foreach (var item in items)
         {
             switch (item.Kind)
             {

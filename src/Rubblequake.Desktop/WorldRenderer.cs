@@ -44,7 +44,8 @@ internal sealed unsafe class WorldRenderer : IDisposable
     /// <summary>Where the main camera's eye was drawn from this frame (with any kick).</summary>
     public Vector3 Eye { get; private set; }
 
-    public void Draw(Engine engine, int width, int height)
+    /// <param name="inWorld">Drawn with the lines and 3D text, for things the host adds to the world (UI panels).</param>
+    public void Draw(Engine engine, int width, int height, Action? inWorld = null)
     {
         DrawCalls = 0;
         var registry = RenderRegistry.Of(engine);
@@ -79,6 +80,7 @@ internal sealed unsafe class WorldRenderer : IDisposable
         var camUp = Vector3.Transform(Vector3.UnitY, rotation);
         DrawLines(registry);
         DrawTexts(registry, camRight, camUp);
+        inWorld?.Invoke();
         Rlgl.DrawRenderBatchActive();
         Rlgl.DisableDepthMask();
         DrawParticles(registry, camRight, camUp);

@@ -17,7 +17,7 @@ namespace Rubblequake.Game.Scenes;
 public static class DoorOpenerScene
 {
     public const string Name = "DoorOpener";
-    public const string Hint = "Arrow keys: move the finder   1-9, 0: open / close a numbered door or drawer";
+    public const string Hint = "Arrows: move   1-9, 0: open / close";
 
     public static readonly Vector3 CartStart = new(0, 0, -1.2f);
     public static readonly Vector3 SearchBoxSize = new(3.6f, 3f, 3.2f);
@@ -40,7 +40,8 @@ public static class DoorOpenerScene
             FogDensity = 0.01f,
         });
         var cart = AddCart(scene);
-        AddCamera(scene, cart);
+        var camera = AddCamera(scene, cart);
+        AddCartSign(cart, camera);
         AddRoom(scene);
         AddWardrobe(scene, new Vector3(-3.4f, 0, 3.9f), 0);
         AddDresser(scene, new Vector3(0, 0, 4.1f), 0, drawers: 3);
@@ -89,18 +90,18 @@ public static class DoorOpenerScene
         var search = cart.CreateChild("Search Box", SearchBoxOffset);
         search.Transform.LocalScale = SearchBoxSize;
         search.AddComponent<BoxCollider>(c => c.IsTrigger = true);
-        search.AddComponent<MeshRenderer>(r => r.Material = new Material { Colour = new Rgba(120, 200, 255, 40), Unlit = true, Transparent = true });
+        search.AddComponent<MeshRenderer>(r => r.Material = new Material { Colour = new Rgba(120, 200, 255, 28), Unlit = true, Transparent = true });
         search.AddComponent<h003_openDoor_S>(f =>
         {
             f.keyNumberP = label;
             // Labels hang just in front of each part's face, where the player looks.
-            f.labelAnchor = new Vector3(0, 0.2f, -0.5f);
+            f.labelAnchor = new Vector3(0, 0.3f, -0.5f);
             f.labelOffset = new Vector3(0, 0, -0.08f);
         });
         return cart;
     }
 
-    private static void AddCamera(Scene scene, GameObject cart)
+    private static GameObject AddCamera(Scene scene, GameObject cart)
     {
         var camera = scene.CreateObject("Main Camera");
         camera.Tag = Camera.MainCameraTag;
@@ -112,6 +113,35 @@ public static class DoorOpenerScene
             c.ClearColour = Sky;
         });
         camera.AddComponent<CamControlAnimalGame>(c => c.player = cart);
+        return camera;
+    }
+
+    /// <summary>A small sign over the cart that keeps turning to the camera.</summary>
+    private static void AddCartSign(GameObject cart, GameObject camera)
+    {
+        var sign = cart.CreateChild("Finder Sign", new Vector3(0, 1.05f, -0.75f));
+        sign.AddComponent<WorldCanvas>(w =>
+        {
+            w.Size = new Vector2(320, 96);
+            w.WorldSize = new Vector2(1f, 0.3f);
+        });
+        sign.AddComponent<CanvasLookAtPlayer>(c => c.playerCam = camera);
+        var plate = sign.CreateChild("Sign Plate");
+        plate.AddComponent<UiRect>(r => r.Stretch());
+        plate.AddComponent<UiImage>(i =>
+        {
+            i.Color = UiColor.FromBytes(30, 44, 86, 230);
+            i.CornerRadius = 30;
+        });
+        var text = sign.CreateChild("Sign Text");
+        text.AddComponent<UiRect>(r => r.Stretch());
+        text.AddComponent<UiText>(t =>
+        {
+            t.Text = "FINDER";
+            t.FontSize = 56;
+            t.Bold = true;
+            t.Color = UiColor.FromBytes(255, 226, 80);
+        });
     }
 
     private static void AddRoom(Scene scene)
@@ -226,7 +256,7 @@ public static class DoorOpenerScene
         text.AddComponent<UiText>(t =>
         {
             t.Text = Hint;
-            t.FontSize = 34;
+            t.FontSize = 40;
             t.Bold = true;
             t.Color = UiColor.White;
             t.RaycastTarget = false;

@@ -28,6 +28,8 @@ public sealed class UiSystem : IFrameSystem
     private readonly List<Canvas> _canvases = [];
     private readonly List<UiButton> _buttons = [];
     private readonly List<Node> _nodes = [];
+    private readonly List<Node> _panelNodes = [];
+    private readonly List<WorldCanvas> _worldCanvases = [];
     private int _registrations;
     private UiButton? _pressed;
 
@@ -63,6 +65,16 @@ public sealed class UiSystem : IFrameSystem
     }
 
     internal void Remove(Canvas canvas) => _canvases.Remove(canvas);
+
+    /// <summary>The live world panels, in the order they came to life.</summary>
+    public IReadOnlyList<WorldCanvas> WorldCanvases => _worldCanvases;
+
+    internal void Add(WorldCanvas panel)
+    {
+        if (!_worldCanvases.Contains(panel)) _worldCanvases.Add(panel);
+    }
+
+    internal void Remove(WorldCanvas panel) => _worldCanvases.Remove(panel);
 
     internal void Add(UiButton button)
     {
@@ -146,8 +158,29 @@ public sealed class UiSystem : IFrameSystem
     public void Collect(List<UiDrawItem> items)
     {
         Layout();
+        AppendItems(_nodes, items);
+    }
+
+    /// <summary>
+    /// Lays out a world panel's tree and appends what to draw on it, in the panel's pixels (origin at
+    /// its bottom left, y up), in draw order.
+    /// </summary>
+    public void CollectWorld(WorldCanvas panel, List<UiDrawItem> items)
+    {
+        _panelNodes.Clear();
+        if (!panel.IsLive) return;
+        var size = new Vector2(Math.Max(1, panel.Size.X), Math.Max(1, panel.Size.Y));
+        // The panel's own frame, whatever its pose in the world, with the origin moved to its bottom left.
+        Matrix4x4.Invert(panel.Transform.WorldMatrix, out var toPanel);
+        var space = toPanel * Matrix4x4.CreateTranslation(size.X / 2, size.Y / 2, 0);
+        Visit(_panelNodes, space, panel.GameObject, -size / 2, size / 2, 1f, true, 1f, Vector2.Zero);
+        AppendItems(_panelNodes, items);
+    }
+
+    private void AppendItems(List<Node> nodes, List<UiDrawItem> items)
+    {
         var seconds = _engine.Time.UnscaledNow;
-        foreach (var node in _nodes)
+        foreach (var node in nodes)
         {
             var components = node.Object.Components;
             UiColor? tint = null;
@@ -233,11 +266,11 @@ public sealed class UiSystem : IFrameSystem
             var scale3 = new Vector3(scale, scale, 1);
             if (t.LocalScale != scale3) t.LocalScale = scale3;
             var half = new Vector2(width, height) / scale / 2;
-            Visit(canvas.GameObject, -half, half, 1f, true, 1f, Vector2.Zero);
+            Visit(_nodes, Matrix4x4.Identity, canvas.GameObject, -half, half, 1f, true, 1f, Vector2.Zero);
         }
     }
 
-    private void Visit(GameObject obj, Vector2 min, Vector2 max, float alpha, bool blocks, float visualScale, Vector2 visualOffset)
+    private static void Visit(List<Node> nodes, Matrix4x4 space, GameObject obj, Vector2 min, Vector2 max, float alpha, bool blocks, float visualScale, Vector2 visualOffset)
     {
         var group = obj.GetComponent<UiGroup>();
         if (group != null)
@@ -245,7 +278,7 @@ public sealed class UiSystem : IFrameSystem
             alpha *= group.Alpha;
             blocks &= group.BlocksRaycasts;
         }
-        var world = obj.Transform.WorldMatrix;
+        var world = obj.Transform.WorldMatrix * space;
         var button = obj.GetComponent<UiButton>();
         if (button is { PressAmount: > 0 })
         {
@@ -255,12 +288,12 @@ public sealed class UiSystem : IFrameSystem
             visualScale *= k;
             visualOffset = visualOffset * k + centre * (1 - k);
         }
-        _nodes.Add(new Node(obj, min, max, world, alpha, blocks, visualScale, visualOffset));
+        nodes.Add(new Node(obj, min, max, world, alpha, blocks, visualScale, visualOffset));
 
         foreach (var child in obj.Transform.Children)
         {
             var c = child.GameObject;
-            if (!c.ActiveSelf || c.IsDestroyed || c.GetComponent<Canvas>() != null) continue;
+            if (!c.ActiveSelf || c.IsDestroyed || c.GetComponent<Canvas>() != null || c.GetComponent<WorldCanvas>() != null) continue;
             var rect = c.GetComponent<UiRect>();
             Vector2 childMin, childMax;
             if (rect != null)
@@ -274,7 +307,7 @@ public sealed class UiSystem : IFrameSystem
                 childMin = min - new Vector2(p.X, p.Y);
                 childMax = max - new Vector2(p.X, p.Y);
             }
-            Visit(c, childMin, childMax, alpha, blocks, visualScale, visualOffset);
+            Visit(nodes, space, c, childMin, childMax, alpha, blocks, visualScale, visualOffset);
         }
     }
 
