@@ -53,45 +53,7 @@ public sealed class TurretModel
         var muzzle = recoilObj.CreateChild("Muzzle", new Vector3(0, 0.05f, 1.6f));
         var beams = new GameObject[4][];
         var lines = new LineRenderer[4][];
-        for (var t = 0; t < 4; t++)
-        {
-            var offsets = BeamOffsets[t];
-            beams[t] = new GameObject[offsets.Length];
-            lines[t] = new LineRenderer[offsets.Length * 2];
-            for (var b = 0; b < offsets.Length; b++)
-            {
-                var barrel = recoilObj.CreateChild($"Barrel{t}_{b}", new Vector3(offsets[b].X, offsets[b].Y + 0.05f, 1.2f));
-                barrel.Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitX, MathF.PI / 2);
-                barrel.Transform.LocalScale = new Vector3(0.22f, 0.8f, 0.22f);
-                barrel.AddComponent<MeshRenderer>(r => { r.Kind = PrimitiveKind.Cylinder; r.Material = Material.Glowing(new Rgba(60, 60, 70), BeamColours[t].Shade(0.35f)); });
-                barrel.SetActive(t == 0);
-
-                var beam = muzzle.CreateChild($"Laser{t + 1}_{b + 1}", offsets[b]);
-                var colour = BeamColours[t];
-                var glow = beam.AddComponent<LineRenderer>(l =>
-                {
-                    l.StartWidth = 0.45f;
-                    l.EndWidth = 0.7f;
-                    l.StartColour = colour.WithAlpha(150);
-                    l.EndColour = colour.WithAlpha(90);
-                    l.Material = new Material { Unlit = true, Transparent = true, Emissive = colour };
-                });
-                var core = beam.AddComponent<LineRenderer>(l =>
-                {
-                    l.StartWidth = 0.12f;
-                    l.EndWidth = 0.2f;
-                    l.StartColour = Rgba.White;
-                    l.EndColour = Rgba.Lerp(Rgba.White, colour, 0.3f);
-                    l.Material = new Material { Unlit = true, Emissive = Rgba.White };
-                });
-                lines[t][b * 2] = glow;
-                lines[t][b * 2 + 1] = core;
-                beam.AddComponent<BeamLine>(l => l.lines = [glow, core]);
-                if (b == 0) RigSound.OnShow(beam, "laser hum", 0.45f, 0.9f + 0.1f * t, loop: true);
-                beam.SetActive(false);
-                beams[t][b] = beam;
-            }
-        }
+        for (var t = 0; t < 4; t++) (beams[t], lines[t]) = BeamSet(recoilObj, muzzle, t);
 
         var backFire = recoilObj.CreateChild("BackFireSpreeder", new Vector3(0, 0.1f, -1f));
         backFire.Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitX, -MathF.PI / 2);
@@ -99,5 +61,50 @@ public sealed class TurretModel
         backFire.SetActive(false);
 
         return new TurretModel { Root = root, Muzzle = muzzle.Transform, Recoil = recoil, BackFire = backFire, Beams = beams, Lines = lines };
+    }
+
+    /// <summary>
+    /// One turret's barrels on the head (only the first turret's show) and its beams under the muzzle,
+    /// each beam a wide glow and a thin core line, switched off until the turret fires.
+    /// </summary>
+    private static (GameObject[] Beams, LineRenderer[] Lines) BeamSet(GameObject head, GameObject muzzle, int t)
+    {
+        var offsets = BeamOffsets[t];
+        var beams = new GameObject[offsets.Length];
+        var lines = new LineRenderer[offsets.Length * 2];
+        var colour = BeamColours[t];
+        for (var b = 0; b < offsets.Length; b++)
+        {
+            var barrel = head.CreateChild($"Barrel{t}_{b}", new Vector3(offsets[b].X, offsets[b].Y + 0.05f, 1.2f));
+            barrel.Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitX, MathF.PI / 2);
+            barrel.Transform.LocalScale = new Vector3(0.22f, 0.8f, 0.22f);
+            barrel.AddComponent<MeshRenderer>(r => { r.Kind = PrimitiveKind.Cylinder; r.Material = Material.Glowing(new Rgba(60, 60, 70), colour.Shade(0.35f)); });
+            barrel.SetActive(t == 0);
+
+            var beam = muzzle.CreateChild($"Laser{t + 1}_{b + 1}", offsets[b]);
+            var glow = beam.AddComponent<LineRenderer>(l =>
+            {
+                l.StartWidth = 0.45f;
+                l.EndWidth = 0.7f;
+                l.StartColour = colour.WithAlpha(150);
+                l.EndColour = colour.WithAlpha(90);
+                l.Material = new Material { Unlit = true, Transparent = true, Emissive = colour };
+            });
+            var core = beam.AddComponent<LineRenderer>(l =>
+            {
+                l.StartWidth = 0.12f;
+                l.EndWidth = 0.2f;
+                l.StartColour = Rgba.White;
+                l.EndColour = Rgba.Lerp(Rgba.White, colour, 0.3f);
+                l.Material = new Material { Unlit = true, Emissive = Rgba.White };
+            });
+            lines[b * 2] = glow;
+            lines[b * 2 + 1] = core;
+            beam.AddComponent<BeamLine>(l => l.lines = [glow, core]);
+            if (b == 0) RigSound.OnShow(beam, "laser hum", 0.45f, 0.9f + 0.1f * t, loop: true);
+            beam.SetActive(false);
+            beams[b] = beam;
+        }
+        return (beams, lines);
     }
 }
