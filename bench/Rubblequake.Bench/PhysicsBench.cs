@@ -16,7 +16,7 @@ public sealed class PhysicsBench : IBenchSuite
     private const float Dt = 1f / 60f;
 
     public string Name => "physics";
-    public string Description => "step ms (median, p95) for 4,000 static + 500 falling, 1,000 settling, trigger sweep; ray casts/s. Targets (multi): < 8 ms, < 0.3 ms, > 100,000/s";
+    public string Description => "step ms (median, p95) for 4,000 static + 500 falling, 1,000 settling, trigger sweep; ray casts/s; one shot prediction. Targets (multi): < 8 ms, < 0.3 ms, > 100,000/s; prediction < 2 ms";
 
     public void Run(BenchTable table)
     {
@@ -75,6 +75,7 @@ public sealed class PhysicsBench : IBenchSuite
                 table.Row("10,000 ray casts into 4,000 chunks", "caller", seconds * 1000 / casts, "", $"{casts / seconds:F0}/s", $"{hits} hits");
             }
         }
+        PredictionBench.Run(table);
     }
 
     private static PhysicsWorld World(PhysicsThreading threading)
