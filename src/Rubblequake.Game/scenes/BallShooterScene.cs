@@ -18,7 +18,7 @@ namespace Rubblequake.Game.Scenes;
 public static class BallShooterScene
 {
     public const string Name = "BallShooter";
-    public const string Hint = "Arrows / WASD aim  \u00b7  Space fires  \u00b7  hold the right mouse button to orbit";
+    public const string Hint = "Arrows / WASD aim  \u00b7  Space fires  \u00b7  right-drag orbits";
 
     public static readonly Rgba Sky = new(140, 196, 240);
     public static readonly UiColor StarOff = UiColor.FromHex("#5A6070");
@@ -67,7 +67,7 @@ public static class BallShooterScene
             l.StartWidth = tuning.PathWidth;
             l.EndWidth = tuning.PathWidth * 0.4f;
             l.Material = Material.FromShader(ShaderKind.Sprites);
-            l.Gradient = ColourGradient.TwoKey(new Rgba(255, 250, 236), new Rgba(255, 84, 40), 1f, 0.35f);
+            l.Gradient = ColourGradient.TwoKey(new Rgba(255, 70, 60), new Rgba(150, 60, 255), 1f, 0.45f);
         });
         return o.AddComponent<PredictionManager>(p => p.maxIterations = tuning.PathSteps);
     }
@@ -164,7 +164,7 @@ public static class BallShooterScene
             c.explosionParticles = burst;
         });
         var gem = collectable.CreateChild("Gem");
-        gem.Transform.LocalScale = new Vector3(0.55f, 0.55f, 0.55f);
+        gem.Transform.LocalScale = new Vector3(0.8f, 0.8f, 0.8f);
         gem.Transform.LocalRotation = Euler.FromDegrees(45, 0, 35.26f);
         gem.AddComponent<MeshRenderer>(r =>
         {
@@ -235,7 +235,10 @@ public static class BallShooterScene
         });
     }
 
-    /// <summary>A high view from the south that fits the arena's width into the window, portrait or landscape.</summary>
+    /// <summary>
+    /// A view from the south that fits the arena's width into the window: from high above in a
+    /// portrait window, where the arena's depth then fills the height, lower in a landscape one.
+    /// </summary>
     private static Camera AddCamera(Scene scene, BallShooterTuning tuning)
     {
         var pivot = scene.CreateObject("Arena Centre");
@@ -243,14 +246,15 @@ public static class BallShooterScene
         const float fieldOfView = 55f;
         var aspect = screen.Width / (float)Math.Max(1, screen.Height);
         var halfHorizontal = MathF.Atan(MathF.Tan(fieldOfView * MathF.PI / 360f) * aspect);
-        var halfWidth = tuning.ArenaSize * 0.62f;
+        var portrait = aspect < 1f;
+        var halfWidth = tuning.ArenaSize * (portrait ? 0.54f : 0.8f);
         var distance = Math.Max(halfWidth / MathF.Tan(halfHorizontal), tuning.ArenaSize * 1.05f);
-        var direction = Vector3.Normalize(new Vector3(0, 0.95f, -1f));
+        var direction = Vector3.Normalize(portrait ? new Vector3(0, 2.2f, -1f) : new Vector3(0, 0.95f, -1f));
 
         var o = scene.CreateObject("Main Camera");
         o.Tag = Camera.MainCameraTag;
         o.Transform.Position = direction * distance;
-        o.Transform.LookAt(new Vector3(0, -1.5f, 0));
+        o.Transform.LookAt(new Vector3(0, -1.5f, portrait ? 1.5f : 2.5f));
         o.AddComponent<CameraController>(c =>
         {
             c.pivot = pivot;

@@ -31,7 +31,7 @@ public sealed record BallShooterTuning
 
     /// <summary>Physics steps of the drawn path: two seconds of flight.</summary>
     public int PathSteps { get; init; } = 120;
-    public float PathWidth { get; init; } = 0.14f;
+    public float PathWidth { get; init; } = 0.24f;
 
     /// <summary>Negative: the contact normal points into the bouncer, so this drives the ball away from it.</summary>
     public float BouncerKick { get; init; } = -7f;

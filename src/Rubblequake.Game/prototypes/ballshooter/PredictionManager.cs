@@ -26,6 +26,8 @@ public sealed class PredictionManager : Singleton<PredictionManager>
     public LineRenderer? lineRenderer;
     public GameObject? dummy;
 
+    private IDisposable? manualStepping;
+
     protected override void FirstFrame() => setUpWorlds();
 
     /// <summary>Made at the first start, or earlier when the obstacles are copied first, so that no copy is ever left in the level's world.</summary>
@@ -47,7 +49,7 @@ public sealed class PredictionManager : Singleton<PredictionManager>
 
     protected override void PhysicsStep()
     {
-        if (currentScene is { IsClosed: false } && currentPhysicsScene is { AutoSimulate: false }) StepWorld(currentPhysicsScene);
+        if (currentScene is { IsClosed: false } && currentPhysicsScene != null) StepWorld(currentPhysicsScene);
     }
 
     public void copyAllObstacles()
@@ -104,7 +106,16 @@ public sealed class PredictionManager : Singleton<PredictionManager>
 
     private void StepWorld(PhysicsWorld world) => world.Step(Time.FixedDeltaTime);
 
-    private void StopAutomaticStepping() => predictionPhysicsScene!.AutoSimulate = false;
+    /// <summary>No world advances unless code steps it, until this manager goes.</summary>
+    private void StopAutomaticStepping()
+    {
+        manualStepping ??= Engine.AutoStepping.SwitchOff(this);
+        predictionPhysicsScene!.AutoSimulate = false;
+    }
 
-    private void RestoreAutomaticStepping() { }
+    private void RestoreAutomaticStepping()
+    {
+        manualStepping?.Dispose();
+        manualStepping = null;
+    }
 }
