@@ -9,6 +9,7 @@ public sealed partial class PhysicsWorld
     private readonly List<Collider> _dirtyColliders = [];
     private readonly List<Rigidbody> _dirtyBodies = [];
     private readonly List<Rigidbody> _driven = [];
+    private readonly List<Rigidbody> _forced = [];
     private bool _writingBack;
 
     internal void ColliderMoved(Collider c)
@@ -31,6 +32,40 @@ public sealed partial class PhysicsWorld
         if (rb.QueuedForDrive) return;
         rb.QueuedForDrive = true;
         _driven.Add(rb);
+    }
+
+    internal void QueueForce(Rigidbody rb)
+    {
+        if (rb.ForcesQueuedIn == this) return;
+        rb.ForcesQueuedIn = this;
+        _forced.Add(rb);
+    }
+
+    /// <summary>Forces added since the last step, as the impulse each gives over this step.</summary>
+    private void ApplyForces(float dt)
+    {
+        if (_forced.Count == 0) return;
+        foreach (var rb in _forced)
+        {
+            // Moved to another world since: that world applies them.
+            if (rb.ForcesQueuedIn != this) continue;
+            rb.ForcesQueuedIn = null;
+            if (rb.World == this && rb.Body is { MotionType: MotionType.Dynamic } body)
+            {
+                foreach (var (force, at) in rb.PendingForces)
+                {
+                    JVector impulse = force * dt;
+                    if (at is { } point)
+                    {
+                        JVector p = point;
+                        body.ApplyImpulse(impulse, p, true);
+                    }
+                    else body.ApplyImpulse(impulse, true);
+                }
+            }
+            rb.PendingForces.Clear();
+        }
+        _forced.Clear();
     }
 
     /// <summary>Hands poses set by code to Jitter: static and trigger shapes jump, kinematic bodies get a target.</summary>

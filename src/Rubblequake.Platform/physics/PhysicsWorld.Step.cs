@@ -45,6 +45,7 @@ public sealed partial class PhysicsWorld
         SyncMoved();
         Drive(dt);
         PrimeNewBodies(dt);
+        ApplyForces(dt);
         _freshBegins.Clear();
         var multi = Threading switch
         {

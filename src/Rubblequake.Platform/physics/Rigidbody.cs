@@ -33,6 +33,8 @@ public sealed class Rigidbody : Component
     internal bool DrivenLastStep;
     internal bool QueuedForDrive;
     internal bool Dirty;
+    internal List<(Vector3 Force, Vector3? At)> PendingForces = [];
+    internal PhysicsWorld? ForcesQueuedIn;
 
     // While set, shapes joining or leaving leave the inertia alone: a body gathering hundreds of
     // colliders would otherwise recompute it over all its shapes for each one.
@@ -128,18 +130,18 @@ public sealed class Rigidbody : Component
     public void Sleep() => Body?.SetActivationState(false);
 
     /// <summary>A force in newtons, applied over the next step.</summary>
-    public void AddForce(Vector3 force)
-    {
-        if (Body == null || _isKinematic) return;
-        Jitter2.LinearMath.JVector f = force;
-        Body.AddForce(f, true);
-    }
+    public void AddForce(Vector3 force) => QueueForce(force, null);
 
-    public void AddForceAtPosition(Vector3 force, Vector3 position)
+    /// <summary>A force in newtons at a world point, applied over the next step: it pushes and spins.</summary>
+    public void AddForceAtPosition(Vector3 force, Vector3 position) => QueueForce(force, position);
+
+    // Jitter turns a force into velocity at the end of the step after the one it was added for, so the
+    // world applies forces itself, as impulses of force × step time just before the step.
+    private void QueueForce(Vector3 force, Vector3? at)
     {
-        if (Body == null || _isKinematic) return;
-        Jitter2.LinearMath.JVector f = force, p = position;
-        Body.AddForce(f, p, true);
+        if (Body == null || World == null || _isKinematic) return;
+        PendingForces.Add((force, at));
+        World.QueueForce(this);
     }
 
     /// <summary>An instant change of momentum at the centre: the velocity changes by impulse / mass.</summary>
@@ -244,6 +246,8 @@ public sealed class Rigidbody : Component
         TargetRotation = null;
         DrivenLastStep = false;
         QueuedForDrive = false;
+        PendingForces = [];
+        ForcesQueuedIn = null;
         _onMoved = null;
         Dirty = false;
     }

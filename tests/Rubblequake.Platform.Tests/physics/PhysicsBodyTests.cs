@@ -172,4 +172,26 @@ public sealed class PhysicsBodyTests
         // Semi-implicit Euler: the drop after n steps is g dt² n(n+1)/2.
         Assert.Equal(10 + g * dt * dt * 6, ball.Transform.Position.Y, 4);
     }
+
+    [Fact]
+    public void AForceAddedBetweenSteps_ActsOverTheNextStepOnly_AndAtAPointAlsoSpins()
+    {
+        var p = new PhysicsScene();
+        p.World.Gravity = Vector3.Zero;
+        var rb = p.Ball("ball", Vector3.Zero).GetComponent<Rigidbody>()!;
+        rb.Mass = 2;
+        rb.AngularDrag = 0;
+        p.World.Step(1 / 60f);
+
+        rb.AddForce(new Vector3(120, 0, 0));
+        p.World.Step(1 / 60f);
+        Assert.Equal(1f, rb.Velocity.X, 4);
+        p.World.Step(1 / 60f);
+        Assert.Equal(1f, rb.Velocity.X, 4);
+
+        rb.AddForceAtPosition(new Vector3(0, 120, 0), rb.Position + new Vector3(0.5f, 0, 0));
+        p.World.Step(1 / 60f);
+        Assert.Equal(1f, rb.Velocity.Y, 4);
+        Assert.True(rb.AngularVelocity.Z > 0.5f, $"spin {rb.AngularVelocity}");
+    }
 }
