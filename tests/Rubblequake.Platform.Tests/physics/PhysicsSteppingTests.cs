@@ -113,6 +113,21 @@ public sealed class PhysicsSteppingTests
         Assert.True(levelBall.Transform.Position.Y < 9, $"the level's ball at {levelBall.Transform.Position}");
     }
 
+    [Fact]
+    public void AutomaticSteppingSwitchedOffForAScene_ComesBackWhenThatSceneCloses()
+    {
+        var p = new PhysicsScene();
+        var prototype = p.Test.Engine.Scenes.CreateScene("prototype");
+        var ball = p.Ball("ball", new Vector3(0, 10, 0));
+        p.Test.Engine.AutoStepping.SwitchOff(prototype);
+        p.Step(10);
+        Assert.Equal(10f, ball.Transform.Position.Y);
+
+        p.Test.Engine.Scenes.Close(prototype);
+        p.Step(10);
+        Assert.True(ball.Transform.Position.Y < 9.9f, $"ball at {ball.Transform.Position}");
+    }
+
     [Theory]
     [InlineData(true)]
     [InlineData(false)]
