@@ -129,7 +129,7 @@ public static class BallShooterScene
         ball.AddComponent<MeshRenderer>(r =>
         {
             r.Kind = PrimitiveKind.Sphere;
-            r.Material = Material.Glowing(new Rgba(255, 255, 255), new Rgba(90, 90, 110));
+            r.Material = Material.Glowing(new Rgba(40, 96, 240), new Rgba(20, 50, 140));
         });
         ball.AddComponent<SphereCollider>(c => c.Radius = 0.5f);
         ball.AddComponent<Rigidbody>(r => r.Mass = tuning.BallMass);
@@ -248,7 +248,7 @@ public static class BallShooterScene
         var halfHorizontal = MathF.Atan(MathF.Tan(fieldOfView * MathF.PI / 360f) * aspect);
         var portrait = aspect < 1f;
         var halfWidth = tuning.ArenaSize * (portrait ? 0.54f : 0.8f);
-        var distance = Math.Max(halfWidth / MathF.Tan(halfHorizontal), tuning.ArenaSize * 1.05f);
+        var distance = Math.Max(halfWidth / MathF.Tan(halfHorizontal), tuning.ArenaSize * (portrait ? 1.05f : 1.2f));
         var direction = Vector3.Normalize(portrait ? new Vector3(0, 2.2f, -1f) : new Vector3(0, 0.95f, -1f));
 
         var o = scene.CreateObject("Main Camera");
