@@ -78,23 +78,23 @@ public sealed class DamageAmountCheckerRubblequake : Behaviour
     {
         if (destroyed >= threeStarShare && !three)
         {
-            endAheadBtn.SetActive(true);
+            endAheadBtn?.SetActive(true);
             pulse();
-            mainCtrl.enoughDmgNr = 3;
+            mainCtrl?.enoughDmgNr = 3;
             starGreyOuts[2].SetActive(false);
             three = true;
         }
         if (destroyed >= twoStarShare && !two)
         {
             pulse();
-            if (!three) mainCtrl.enoughDmgNr = 2;
+            if (!three) mainCtrl?.enoughDmgNr = 2;
             starGreyOuts[1].SetActive(false);
             two = true;
         }
         if (destroyed >= oneStarShare && !one)
         {
             pulse();
-            if (!two && !three) mainCtrl.enoughDmgNr = 1;
+            if (!two && !three) mainCtrl?.enoughDmgNr = 1;
             starGreyOuts[0].SetActive(false);
             one = true;
         }
@@ -103,6 +103,7 @@ public sealed class DamageAmountCheckerRubblequake : Behaviour
 
     private void pulse()
     {
-        if (buyCtrl.hapticState) Haptic.Pulse(Engine, HapticStrength.Medium);
+        // A prototype scene may measure with no turret or shop: the stars still show, nothing else is told.
+        if (buyCtrl?.hapticState == true) Haptic.Pulse(Engine, HapticStrength.Medium);
     }
 }
