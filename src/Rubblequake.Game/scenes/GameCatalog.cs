@@ -19,6 +19,9 @@ public static class GameCatalog
         catalog.Add(BuildingsScene.Name, scene => BuildingsScene.Build(scene, levels));
         catalog.Add(DoorOpenerScene.Name, DoorOpenerScene.Build);
         catalog.Add(BallShooterScene.Name, BallShooterScene.Build);
+        catalog.Add(LauncherScene.Name, LauncherScene.Build);
+        catalog.Add(TargetRangeScene.Name, TargetRangeScene.Build);
+        catalog.Add(AlienWaveScene.Name, AlienWaveScene.Build);
         return catalog;
     }
 }

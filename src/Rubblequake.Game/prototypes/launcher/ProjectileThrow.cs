@@ -221,7 +221,7 @@ public sealed class ProjectileThrow : Behaviour
     /// <summary>Launches toward the point of the scene under a screen position (pixels); nothing when the ray meets nothing.</summary>
     public void ShootObject(GameObject? shootObj, Vector3 hitPos)
     {
-        var camera = RenderRegistry.Of(Engine).MainCamera;
+        var camera = RenderRegistry.Of(Engine).MainCameraOf(GameObject.Scene);
         if (camera == null)
         {
             Log.Warning($"{GameObject.Name}: there is no camera to aim through; nothing is launched.");

@@ -63,7 +63,7 @@ public sealed class TouchManager : Behaviour
     private bool CheckHitPosition(Vector3 pos)
     {
         var launcher = projectileThrow!;
-        var camera = RenderRegistry.Of(Engine).MainCamera;
+        var camera = RenderRegistry.Of(Engine).MainCameraOf(GameObject.Scene);
         var hit = default(RaycastHit);
         var found = camera != null && RayHit(camera, pos, launcher.shootRange, out hit);
         launcher.showTrajectory = found;
