@@ -12,11 +12,11 @@ public sealed class ProjectileThrowTests
     {
         public Rig(Vector3 shootPoint, float angle = 45f, bool ground = true, Action<ProjectileThrow>? setup = null)
         {
-            Stage = new Stage((scene, _) =>
+            Stage = new BareStage((scene, _) =>
             {
-                if (ground) Stage.Ground(scene);
-                var shelf = Stage.Shelf(scene);
-                Ball = Stage.Ball(shelf);
+                if (ground) BareStage.Ground(scene);
+                var shelf = BareStage.Shelf(scene);
+                Ball = BareStage.Ball(shelf);
                 Marker = shelf.GameObject.CreateChild("Marker");
                 var launcher = scene.CreateObject("ShootPoint");
                 launcher.Transform.Position = shootPoint;
@@ -32,7 +32,7 @@ public sealed class ProjectileThrowTests
             });
         }
 
-        public Stage Stage { get; }
+        public BareStage Stage { get; }
         public ProjectileThrow Launcher { get; private set; } = null!;
         public GameObject Ball { get; private set; } = null!;
         public GameObject Marker { get; private set; } = null!;

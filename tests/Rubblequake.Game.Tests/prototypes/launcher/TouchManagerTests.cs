@@ -15,18 +15,18 @@ public sealed class TouchManagerTests
 
         public Rig(bool repeating = false, float period = 0.5f)
         {
-            Stage = new Stage((scene, _) =>
+            Stage = new BareStage((scene, _) =>
             {
                 var camera = scene.CreateObject("Main Camera");
                 camera.Tag = Camera.MainCameraTag;
                 camera.Transform.Position = new Vector3(0, 5, -20);
                 camera.AddComponent<Camera>();
-                Stage.Ground(scene);
+                BareStage.Ground(scene);
                 var wall = scene.CreateObject("Wall");
                 wall.Transform.Position = new Vector3(0, 5, 10);
                 wall.AddComponent<BoxCollider>(c => c.Size = new Vector3(40, 10, 1));
-                var shelf = Stage.Shelf(scene);
-                var ball = Stage.Ball(shelf);
+                var shelf = BareStage.Shelf(scene);
+                var ball = BareStage.Ball(shelf);
                 var shoot = scene.CreateObject(TouchManager.ShootPointName);
                 shoot.Transform.Position = new Vector3(0, 1, -15);
                 Launcher = shoot.AddComponent<ProjectileThrow>(p => p.throwAngle = 45f);
@@ -44,7 +44,7 @@ public sealed class TouchManagerTests
             });
         }
 
-        public Stage Stage { get; }
+        public BareStage Stage { get; }
         public ProjectileThrow Launcher { get; private set; } = null!;
         public TouchManager Manager { get; private set; } = null!;
         public Canon Cannon { get; private set; } = null!;

@@ -18,7 +18,7 @@ public sealed class TargetRangeTests
     public void A_sliding_target_takes_fifteen_seconds_a_leg_with_the_defaults_and_keeps_going_back_and_forth(float seconds, float x)
     {
         TargetMovement mover = null!;
-        var stage = new Stage((scene, _) => mover = scene.CreateObject("Board").AddComponent<TargetMovement>());
+        var stage = new BareStage((scene, _) => mover = scene.CreateObject("Board").AddComponent<TargetMovement>());
 
         stage.Driver.StepSeconds(seconds);
 
@@ -31,7 +31,7 @@ public sealed class TargetRangeTests
     {
         TargetMovement mover = null!;
         var end = new Vector3(2, 3, -20);
-        var stage = new Stage((scene, _) => mover = scene.CreateObject("Board").AddComponent<TargetMovement>(m => { m.start = end; m.goal = end; }));
+        var stage = new BareStage((scene, _) => mover = scene.CreateObject("Board").AddComponent<TargetMovement>(m => { m.start = end; m.goal = end; }));
 
         stage.Driver.StepSeconds(2f);
 
@@ -43,11 +43,11 @@ public sealed class TargetRangeTests
     {
         public Range(bool fracturing, float reach = 12f)
         {
-            Stage = new Stage((scene, _) =>
+            Stage = new BareStage((scene, _) =>
             {
-                Stage.Ground(scene);
-                var shelf = Stage.Shelf(scene);
-                var ball = Stage.Ball(shelf, 0.2f);
+                BareStage.Ground(scene);
+                var shelf = BareStage.Shelf(scene);
+                var ball = BareStage.Ball(shelf, 0.2f);
                 ball.AddComponent<ProjectileFromManager>();
                 var broken = shelf.GameObject.CreateChild("Broken");
                 var target = shelf.GameObject.CreateChild("Board");
@@ -66,7 +66,7 @@ public sealed class TargetRangeTests
             });
         }
 
-        public Stage Stage { get; }
+        public BareStage Stage { get; }
         public ProjectileThrow Launcher { get; private set; } = null!;
         public AutoShoot Shooter { get; private set; } = null!;
         public TargetSpawn Spawner { get; private set; } = null!;
@@ -110,9 +110,9 @@ public sealed class TargetRangeTests
     public void Two_balls_striking_a_breaking_board_in_the_same_step_make_one_broken_copy_which_is_cleared_later()
     {
         GameObject board = null!;
-        var stage = new Stage((scene, _) =>
+        var stage = new BareStage((scene, _) =>
         {
-            var shelf = Stage.Shelf(scene);
+            var shelf = BareStage.Shelf(scene);
             var broken = shelf.GameObject.CreateChild("Broken");
             board = scene.CreateObject("Board");
             board.AddComponent<BoxCollider>(c => c.Size = new Vector3(2, 2, 0.4f));

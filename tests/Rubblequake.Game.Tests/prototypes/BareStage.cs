@@ -7,11 +7,11 @@ using Rubblequake.Platform.Testing;
 namespace Rubblequake.Game.Tests.Prototypes;
 
 /// <summary>A bare scene built by the test, under the headless driver, with helpers for the prototypes' usual props.</summary>
-public sealed class Stage
+public sealed class BareStage
 {
-    public const string Name = "Stage";
+    public const string Name = "BareStage";
 
-    public Stage(Action<Scene, Stage> build, int seed = 3)
+    public BareStage(Action<Scene, BareStage> build, int seed = 3)
     {
         Driver = new GameDriver(new SceneCatalog().Add(Name, scene => build(scene, this)), seed: seed);
         Driver.Open(Name);
