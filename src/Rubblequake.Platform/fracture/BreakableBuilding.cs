@@ -45,6 +45,9 @@ public sealed class BreakableBuilding : Behaviour, IBoxRegionSource, IMovingPiec
     /// <summary>A building kind and its parameters, as named in the level data.</summary>
     public BuildingSpec? Spec { get; set; }
 
+    /// <summary>The kinds <see cref="Spec"/> may name; the engine's own kinds when unset.</summary>
+    public BuildingKinds? Kinds { get; set; }
+
     /// <summary>How far apart two faces may be and still bond, in building units.</summary>
     public float BondTolerance { get; set; } = 0.01f;
 
@@ -133,7 +136,7 @@ public sealed class BreakableBuilding : Behaviour, IBoxRegionSource, IMovingPiec
 
     protected override void Created()
     {
-        var blueprint = Blueprint ?? (Spec != null ? BuildingKinds.Create(GameObject.Name, Spec) : null)
+        var blueprint = Blueprint ?? (Spec != null ? (Kinds ?? new BuildingKinds()).Create(GameObject.Name, Spec) : null)
             ?? throw new InvalidOperationException($"Breakable building \"{GameObject.Name}\" has neither a blueprint nor a building spec.");
         Blueprint = blueprint;
         _model = new FractureModel(blueprint, BondTolerance);
@@ -146,9 +149,9 @@ public sealed class BreakableBuilding : Behaviour, IBoxRegionSource, IMovingPiec
         if (_model.HasPendingBreaks) ResolveNow();
     }
 
-    protected override void Activated() => FractureRegistry.Of(Engine).Buildings.Add(this);
+    protected override void Activated() => FractureRegistry.Of(GameObject.Scene).Buildings.Add(this);
 
-    protected override void Deactivated() => FractureRegistry.Of(Engine).Buildings.Remove(this);
+    protected override void Deactivated() => FractureRegistry.Of(GameObject.Scene).Buildings.Remove(this);
 
     /// <summary>Loose pieces are scene roots of their own; they go with the building.</summary>
     protected override void Destroyed()

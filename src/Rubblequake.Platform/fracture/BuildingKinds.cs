@@ -3,12 +3,14 @@ using System.Numerics;
 namespace Rubblequake.Platform.Fracture;
 
 /// <summary>
-/// The kinds of building a level entry can name, each a recipe from parameters to a blueprint.
-/// Games add their own composite kinds with <see cref="Register"/>.
+/// A catalogue of the kinds of building a level entry can name, each a recipe from parameters to a
+/// blueprint. A new catalogue holds the engine's own kinds; a game adds its composite kinds with
+/// <see cref="Register"/> to a catalogue it owns and passes that to whatever builds from specs, so two
+/// games, scenes or tests never see each other's kinds.
 /// </summary>
-public static class BuildingKinds
+public sealed class BuildingKinds
 {
-    private static readonly Dictionary<string, Func<BuildingParameters, Blueprint>> Recipes = new(StringComparer.OrdinalIgnoreCase)
+    private readonly Dictionary<string, Func<BuildingParameters, Blueprint>> _recipes = new(StringComparer.OrdinalIgnoreCase)
     {
         ["wall"] = p => One(b => BlueprintShapes.Wall(b, Vector3.Zero, 0, p.Number("length", 8), p.Number("height", 4), p.Number("thickness", 0.4f),
             new Vector2(p.Number("brickLength", 0.8f), p.Number("brickHeight", 0.4f)), p.Pattern("pattern", BondPattern.Running), p.Material("material", ChunkMaterials.Brick))),
@@ -29,19 +31,23 @@ public static class BuildingKinds
             p.Count("columns", 5), p.Count("rows", 4), p.Count("seed", 1, 0, int.MaxValue), p.Material("material", ChunkMaterials.Glass))),
     };
 
-    public static IEnumerable<string> Names => Recipes.Keys;
+    public IEnumerable<string> Names => _recipes.Keys;
 
-    public static void Register(string kind, Func<BuildingParameters, Blueprint> recipe)
+    public bool Contains(string kind) => _recipes.ContainsKey(kind);
+
+    /// <summary>Adds a kind, or replaces the recipe of one with the same name (names ignore case).</summary>
+    public void Register(string kind, Func<BuildingParameters, Blueprint> recipe)
     {
         ArgumentException.ThrowIfNullOrWhiteSpace(kind);
-        Recipes[kind] = recipe;
+        ArgumentNullException.ThrowIfNull(recipe);
+        _recipes[kind] = recipe;
     }
 
     /// <summary>Builds the blueprint of a level entry; a bad kind or field throws <see cref="BuildingDataException"/> naming both.</summary>
-    public static Blueprint Create(string entry, BuildingSpec spec)
+    public Blueprint Create(string entry, BuildingSpec spec)
     {
-        if (!Recipes.TryGetValue(spec.Kind ?? "", out var recipe))
-            throw new BuildingDataException(entry, "kind", $"no building kind \"{spec.Kind}\" (known: {string.Join(", ", Recipes.Keys.Order(StringComparer.Ordinal))}).");
+        if (!_recipes.TryGetValue(spec.Kind ?? "", out var recipe))
+            throw new BuildingDataException(entry, "kind", $"no building kind \"{spec.Kind}\" (known: {string.Join(", ", _recipes.Keys.Order(StringComparer.Ordinal))}).");
         var parameters = new BuildingParameters(entry, spec.Parameters);
         Blueprint blueprint;
         try

@@ -5,7 +5,7 @@ using Rubblequake.Platform.Physics;
 namespace Rubblequake.Platform.Fracture;
 
 /// <summary>
-/// A blast at this object's position: every chunk of every breakable building within
+/// A blast at this object's position: every chunk of every breakable building of its scene within
 /// <see cref="Radius"/> breaks, and every dynamic body in reach is pushed outward, hardest at the centre.
 /// </summary>
 public sealed class FractureBomb : Behaviour
@@ -40,8 +40,7 @@ public sealed class FractureBomb : Behaviour
         var radius = Radius;
         if (!(radius > 0) || !float.IsFinite(radius)) return;
         Explosions++;
-        foreach (var building in FractureRegistry.Of(Engine).Buildings.ToArray())
-            if (building.GameObject.Scene == GameObject.Scene) building.BreakInSphere(centre, radius);
+        foreach (var building in FractureRegistry.Of(GameObject.Scene).Buildings.ToArray()) building.BreakInSphere(centre, radius);
         Push(centre, radius);
     }
 

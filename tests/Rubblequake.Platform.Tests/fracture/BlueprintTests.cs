@@ -5,13 +5,13 @@ namespace Rubblequake.Platform.Tests.Fracture;
 
 public sealed class BlueprintTests
 {
-    public static TheoryData<string> Kinds => new(BuildingKinds.Names.Order(StringComparer.Ordinal));
+    public static TheoryData<string> Kinds => new(new BuildingKinds().Names.Order(StringComparer.Ordinal));
 
     [Theory]
     [MemberData(nameof(Kinds))]
     public void Every_kind_with_its_defaults_stands_in_one_piece(string kind)
     {
-        var blueprint = BuildingKinds.Create("level 1", new BuildingSpec(kind));
+        var blueprint = new BuildingKinds().Create("level 1", new BuildingSpec(kind));
         var model = new FractureModel(blueprint);
         var loose = new IslandList();
 
@@ -56,7 +56,7 @@ public sealed class BlueprintTests
     [MemberData(nameof(BadEntries))]
     public void A_bad_entry_is_refused_naming_the_entry_and_the_field(BuildingSpec spec, string field)
     {
-        var error = Assert.Throws<BuildingDataException>(() => BuildingKinds.Create("level 7", spec));
+        var error = Assert.Throws<BuildingDataException>(() => new BuildingKinds().Create("level 7", spec));
 
         Assert.Contains("\"level 7\"", error.Message, StringComparison.Ordinal);
         Assert.Contains(field, error.Message, StringComparison.Ordinal);
@@ -67,10 +67,30 @@ public sealed class BlueprintTests
     {
         var spec = new BuildingSpec("column", new Dictionary<string, string> { ["height"] = "4.5", ["segments"] = "9", ["material"] = "Wood" });
 
-        var blueprint = BuildingKinds.Create("level 3", spec);
+        var blueprint = new BuildingKinds().Create("level 3", spec);
 
         Assert.Equal(9, blueprint.Count);
         Assert.Equal(4.5f, blueprint.Bounds().Max.Y, 4);
         Assert.All(Enumerable.Range(0, 9), c => Assert.Same(ChunkMaterials.Wood, blueprint.MaterialOf(c)));
+    }
+
+    [Fact]
+    public void A_kind_registered_in_one_catalogue_is_unknown_to_another_and_to_a_building_given_that_other()
+    {
+        var game = new BuildingKinds();
+        var other = new BuildingKinds();
+        game.Register("Hut", p => other.Create("hut", new BuildingSpec("column", new Dictionary<string, string> { ["segments"] = p.Number("storeys", 2).ToString(System.Globalization.CultureInfo.InvariantCulture) })));
+        var hut = new BuildingSpec("hut", new Dictionary<string, string> { ["storeys"] = "3" });
+
+        Assert.Equal(3, game.Create("level 1", hut).Count);
+        Assert.Contains("hut", game.Names, StringComparer.OrdinalIgnoreCase);
+        Assert.DoesNotContain("hut", other.Names, StringComparer.OrdinalIgnoreCase);
+        Assert.Throws<BuildingDataException>(() => other.Create("level 1", hut));
+
+        var stage = new FractureStage();
+        var built = stage.Scene.CreateObject("hut").AddComponent<BreakableBuilding>(b => { b.Spec = hut; b.Kinds = game; });
+        Assert.Equal(3, built.ChunkCount);
+        stage.Scene.CreateObject("stranger").AddComponent<BreakableBuilding>(b => b.Spec = hut);
+        Assert.Contains(stage.Test.Log.Errors, l => l.Contains("no building kind \"hut\"", StringComparison.Ordinal));
     }
 }

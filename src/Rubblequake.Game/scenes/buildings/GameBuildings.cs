@@ -3,7 +3,7 @@ using Rubblequake.Platform.Fracture;
 namespace Rubblequake.Game.Scenes.Buildings;
 
 /// <summary>
-/// The game's building kinds, one per level of the table, registered with the fracture facility so
+/// The game's building kinds, one per level of the table, added to a catalogue of building kinds so
 /// that a level entry (or a breakable building's spec) can name them. Every recipe builds its building
 /// centred at the origin on the ground, inside ±7 m in x, ±5 m in z and 25 m up.
 /// </summary>
@@ -41,26 +41,17 @@ public static class GameBuildings
         (HillFortress.Kind, HillFortress.Build),
     ];
 
-    private static readonly object Gate = new();
-    private static bool _registered;
-
     public static IReadOnlyList<string> Kinds { get; } = Recipes.Select(r => r.Kind).ToArray();
 
-    /// <summary>Registers every kind once; safe to call from anywhere that is about to build one.</summary>
-    public static void EnsureRegistered()
+    /// <summary>A catalogue of its own holding the engine's kinds and the game's, for a table or a scene to keep.</summary>
+    public static BuildingKinds CreateKinds()
     {
-        lock (Gate)
-        {
-            if (_registered) return;
-            foreach (var (kind, recipe) in Recipes) BuildingKinds.Register(kind, recipe);
-            _registered = true;
-        }
+        var kinds = new BuildingKinds();
+        foreach (var (kind, recipe) in Recipes) kinds.Register(kind, recipe);
+        return kinds;
     }
 
     /// <summary>Builds one of the game's kinds with its default parameters, for previews and tests.</summary>
-    public static Blueprint Create(string kind, IReadOnlyDictionary<string, string>? parameters = null)
-    {
-        EnsureRegistered();
-        return BuildingKinds.Create(kind, new BuildingSpec(kind, parameters ?? new Dictionary<string, string>()));
-    }
+    public static Blueprint Create(string kind, IReadOnlyDictionary<string, string>? parameters = null) =>
+        CreateKinds().Create(kind, new BuildingSpec(kind, parameters ?? new Dictionary<string, string>()));
 }

@@ -21,9 +21,5 @@ public sealed class LevelDefinition
     /// A fresh blueprint of this level's building; every call builds a new one, so a scene may keep and
     /// break its own. The table already checked at load that it builds.
     /// </summary>
-    public Blueprint CreateBlueprint()
-    {
-        GameBuildings.EnsureRegistered();
-        return BuildingKinds.Create(Name, Building);
-    }
+    public Blueprint CreateBlueprint() => GameBuildings.CreateKinds().Create(Name, Building);
 }

@@ -73,13 +73,13 @@ public sealed class LevelTable
             if (root.ValueKind != JsonValueKind.Object || !root.TryGetProperty("levels", out var list) || list.ValueKind != JsonValueKind.Array)
                 throw new LevelTableException($"{fileName}: the file must be an object {{ \"levels\": [ ... ] }} holding the {LevelCount} level entries.");
             top.RequireKnownFields(root, "", RootFields);
-            GameBuildings.EnsureRegistered();
+            var kinds = GameBuildings.CreateKinds();
             var levels = new LevelDefinition?[LevelCount];
             var position = 0;
             foreach (var entry in list.EnumerateArray())
             {
                 position++;
-                var level = ReadEntry(entry, new LevelEntryReader(fileName, $"entry {position} of \"levels\""), levels);
+                var level = ReadEntry(entry, new LevelEntryReader(fileName, $"entry {position} of \"levels\""), levels, kinds);
                 levels[level.BuildIndex - 1] = level;
             }
             for (var i = 0; i < LevelCount; i++)
@@ -89,7 +89,7 @@ public sealed class LevelTable
         }
     }
 
-    private static LevelDefinition ReadEntry(JsonElement entry, LevelEntryReader r, LevelDefinition?[] levels)
+    private static LevelDefinition ReadEntry(JsonElement entry, LevelEntryReader r, LevelDefinition?[] levels, BuildingKinds kinds)
     {
         if (entry.ValueKind != JsonValueKind.Object)
             throw r.EntryError($"must be an object {{ \"index\": ..., \"name\": ..., ... }}, got {LevelEntryReader.Describe(entry)}");
@@ -100,7 +100,7 @@ public sealed class LevelTable
         if (levels[index - 1] is { } earlier)
             throw r.Error("index", $"repeats level {index}, already given to \"{earlier.Name}\"; each level 1..{LevelCount} needs exactly one entry");
         r.RequireKnownFields(entry, "", EntryFields);
-        var building = ReadBuilding(entry, r);
+        var building = ReadBuilding(entry, r, kinds);
         var pickups = r.TryGet(entry, "pickups", out var p) ? ReadPickups(r.RequireObject(p, "pickups"), r) : new LevelPickups();
         return new LevelDefinition
         {
@@ -126,13 +126,13 @@ public sealed class LevelTable
     /// The "building" object holds "kind" and the kind's parameters as numbers or names. Building it once
     /// here finds a bad parameter at start rather than when the level opens.
     /// </summary>
-    private static BuildingSpec ReadBuilding(JsonElement entry, LevelEntryReader r)
+    private static BuildingSpec ReadBuilding(JsonElement entry, LevelEntryReader r, BuildingKinds kinds)
     {
-        if (!r.TryGet(entry, "building", out var value)) throw r.Error("building", $"is missing; give {{ \"kind\": ..., parameters }} (kinds: {KindList()})");
+        if (!r.TryGet(entry, "building", out var value)) throw r.Error("building", $"is missing; give {{ \"kind\": ..., parameters }} (kinds: {KindList(kinds)})");
         var obj = r.RequireObject(value, "building");
         var kind = r.String(obj, "building", "kind");
-        if (!BuildingKinds.Names.Contains(kind, StringComparer.OrdinalIgnoreCase))
-            throw r.Error("building.kind", $"names no building, got \"{kind}\" (kinds: {KindList()})");
+        if (!kinds.Contains(kind))
+            throw r.Error("building.kind", $"names no building, got \"{kind}\" (kinds: {KindList(kinds)})");
         var parameters = new Dictionary<string, string>(StringComparer.Ordinal);
         foreach (var field in obj.EnumerateObject())
         {
@@ -150,7 +150,7 @@ public sealed class LevelTable
         Blueprint blueprint;
         try
         {
-            blueprint = BuildingKinds.Create(r.Label, spec);
+            blueprint = kinds.Create(r.Label, spec);
         }
         catch (BuildingDataException e)
         {
@@ -162,7 +162,7 @@ public sealed class LevelTable
         return spec;
     }
 
-    private static string KindList() => string.Join(", ", BuildingKinds.Names.Order(StringComparer.Ordinal));
+    private static string KindList(BuildingKinds kinds) => string.Join(", ", kinds.Names.Order(StringComparer.Ordinal));
 
     private static void CheckFits(Blueprint blueprint, LevelEntryReader r)
     {
