@@ -2,32 +2,36 @@ namespace Rubblequake.Platform.Fracture;
 
 /// <summary>
 /// The load path of every standing chunk: its shortest way to the ground through live bonds (a step
-/// down onto a chunk costs the drop, a step sideways its rise plus its run) and the ground chunk where
-/// that way ends.
+/// down onto a chunk costs the drop, a step sideways its rise plus its run) and, of all the equally
+/// short ways, the ground chunk where one ends nearest below the chunk. Each chunk keeps the
+/// <see cref="Ends"/> nearest ends its shortest ways offer, merged from every neighbour it can step to
+/// on a shortest way, so that which end is nearest follows the geometry and never the order in which
+/// equal ways were found.
 /// Both are recorded for the intact building as its design. A chunk overhangs when its way grew past
 /// <see cref="Factor"/> times its design length plus <see cref="Slack"/>, or when it now ends more than
 /// <see cref="Slack"/> farther across from the chunk than it did. Length alone can't tell a brick wall
 /// that stands on its own base from one hanging diagonally off a far corner, as staggered joints make
 /// both ways equally long; where the load ends can. So a cantilever drawn into the blueprint stays, a
 /// hole the load can walk around stays, and a facade whose base is gone, held only by walls far to the
-/// side, does not. After breaks only the chunks whose way ran through a break are measured again, from
-/// the ones around them that kept theirs; nothing is allocated per pass.
+/// side, does not. After breaks only the chunks one of whose shortest ways ran through a break are
+/// measured again, from the ones around them that kept theirs; nothing is allocated per pass.
 /// </summary>
 public sealed class StructuralSupport
 {
-    private const int Ground = -1;
-    private const int Unsupported = -2;
-
     // Ways within this of each other count as equally long; among those the one ending nearest below the chunk is kept.
     private const float Tie = 1e-4f;
+
+    /// <summary>How many of the nearest ends of its shortest ways each chunk keeps.</summary>
+    public const int Ends = 32;
 
     private readonly BondGraph _graph;
     private readonly Connectivity _connectivity;
     private readonly float[] _bondCost;
     private readonly float[] _design;
     private readonly float[] _length;
-    private readonly int[] _parentEntry;
-    private readonly int[] _root;
+    private readonly int[] _ends;
+    private readonly int[] _endCount;
+    private readonly float[] _before;
     private readonly float[] _designDrift;
     private readonly float[] _x;
     private readonly float[] _z;
@@ -49,8 +53,9 @@ public sealed class StructuralSupport
             _bondCost[bond] = StepCost(blueprint.Chunks[graph.BondA[bond]], blueprint.Chunks[graph.BondB[bond]], bondTolerance);
         _design = new float[n];
         _length = new float[n];
-        _parentEntry = new int[n];
-        _root = new int[n];
+        _ends = new int[n * Ends];
+        _endCount = new int[n];
+        _before = new float[n];
         _designDrift = new float[n];
         _x = new float[n];
         _z = new float[n];
@@ -85,7 +90,7 @@ public sealed class StructuralSupport
     public float DesignDrift(int chunk) => _designDrift[chunk];
 
     /// <summary>How far across from the chunk its load path ends on the ground, as of the last pass (infinity when it has none).</summary>
-    public float Drift(int chunk) => _root[chunk] < 0 ? float.PositiveInfinity : DriftTo(chunk, _root[chunk]);
+    public float Drift(int chunk) => _endCount[chunk] == 0 ? float.PositiveInfinity : DriftTo(chunk, _ends[chunk * Ends]);
 
     /// <summary>
     /// Measures again the chunks whose load path ran through any of the seeds (chunks at a break,
@@ -96,10 +101,11 @@ public sealed class StructuralSupport
     {
         NextPass();
         _affectedCount = 0;
+        // A seed sits at a break, so one of its shortest ways may have gone even if the one it kept holds.
         foreach (var seed in seeds)
         {
             if (!_connectivity.IsStanding(seed)) AffectDependents(seed);
-            else if (!PathHolds(seed)) Affect(seed);
+            else if (_affectedIn[seed] != _pass) Affect(seed);
         }
         for (var i = 0; i < _affectedCount; i++) AffectDependents(_affected[i]);
         Repair();
@@ -132,32 +138,27 @@ public sealed class StructuralSupport
         Repair();
     }
 
-    private bool PathHolds(int chunk)
-    {
-        var entry = _parentEntry[chunk];
-        if (entry == Ground) return _graph.WorldBond[chunk];
-        return entry >= 0 && _graph.BondAlive[_graph.BondOf[entry]] && _connectivity.IsStanding(_graph.Neighbors[entry]);
-    }
-
     private void Affect(int chunk)
     {
         _affectedIn[chunk] = _pass;
         _affected[_affectedCount++] = chunk;
+        _before[chunk] = _length[chunk];
         _length[chunk] = float.PositiveInfinity;
-        _parentEntry[chunk] = Unsupported;
-        _root[chunk] = Unsupported;
+        _endCount[chunk] = 0;
     }
 
-    /// <summary>Every standing neighbour whose load path went through this chunk has lost it.</summary>
+    /// <summary>Every standing neighbour one of whose shortest ways went through this chunk may have lost it.</summary>
     private void AffectDependents(int chunk)
     {
         var neighbors = _graph.Neighbors;
+        var bondOf = _graph.BondOf;
+        var from = _affectedIn[chunk] == _pass ? _before[chunk] : _length[chunk];
+        if (!float.IsFinite(from)) return;
         for (var i = _graph.Offsets[chunk]; i < _graph.Offsets[chunk + 1]; i++)
         {
             var nb = neighbors[i];
             if (_affectedIn[nb] == _pass || !_connectivity.IsStanding(nb)) continue;
-            var entry = _parentEntry[nb];
-            if (entry >= 0 && neighbors[entry] == chunk) Affect(nb);
+            if (from + _bondCost[bondOf[i]] <= _length[nb] + Tie) Affect(nb);
         }
     }
 
@@ -178,28 +179,27 @@ public sealed class StructuralSupport
             if (_graph.WorldBond[c])
             {
                 _length[c] = 0;
-                _parentEntry[c] = Ground;
-                _root[c] = c;
+                _ends[c * Ends] = c;
+                _endCount[c] = 1;
                 Push(c, 0);
                 continue;
             }
+            // From the neighbours that kept their ways: the shortest, and the ends of every one as short.
             var best = float.PositiveInfinity;
-            var bestEntry = Unsupported;
             for (var e = offsets[c]; e < offsets[c + 1]; e++)
             {
                 var nb = neighbors[e];
                 if (!alive[bondOf[e]] || _affectedIn[nb] == _pass || !_connectivity.IsStanding(nb)) continue;
-                var length = _length[nb] + _bondCost[bondOf[e]];
-                if (length < best - Tie || (length <= best + Tie && DriftTo(c, _root[nb]) < DriftTo(c, _root[neighbors[bestEntry]])))
-                {
-                    best = length;
-                    bestEntry = e;
-                }
+                best = MathF.Min(best, _length[nb] + _bondCost[bondOf[e]]);
             }
-            if (bestEntry == Unsupported) continue;
+            if (!float.IsFinite(best)) continue;
+            for (var e = offsets[c]; e < offsets[c + 1]; e++)
+            {
+                var nb = neighbors[e];
+                if (!alive[bondOf[e]] || _affectedIn[nb] == _pass || !_connectivity.IsStanding(nb)) continue;
+                if (_length[nb] + _bondCost[bondOf[e]] <= best + Tie) MergeEnds(c, nb);
+            }
             _length[c] = best;
-            _parentEntry[c] = bestEntry;
-            _root[c] = _root[neighbors[bestEntry]];
             Push(c, best);
         }
         while (_heapCount > 0)
@@ -214,18 +214,49 @@ public sealed class StructuralSupport
                 if (length < _length[nb] - Tie)
                 {
                     _length[nb] = length;
-                    _parentEntry[nb] = ReverseEntry(nb, c, bondOf[e]);
-                    _root[nb] = _root[c];
+                    _endCount[nb] = 0;
+                    MergeEnds(nb, c);
                     Push(nb, length);
                 }
-                else if (length <= _length[nb] + Tie && _affectedIn[nb] == _pass && _root[nb] != _root[c] && DriftTo(nb, _root[c]) < DriftTo(nb, _root[nb]))
+                else if (length <= _length[nb] + Tie && _affectedIn[nb] == _pass)
                 {
-                    // Every way of about this length reaches the chunk before it leaves the heap, so switching now is safe.
-                    _parentEntry[nb] = ReverseEntry(nb, c, bondOf[e]);
-                    _root[nb] = _root[c];
+                    // Every step costs something, so every way of about this length reaches the chunk
+                    // before it leaves the heap: its ends are complete by the time it passes them on.
+                    MergeEnds(nb, c);
                 }
             }
         }
+    }
+
+    /// <summary>
+    /// Adds <paramref name="from"/>'s ends to <paramref name="chunk"/>'s, keeping the nearest to the chunk
+    /// (the lower index first among equally near ones), so the result is the same in any order of merging.
+    /// </summary>
+    private void MergeEnds(int chunk, int from)
+    {
+        var baseAt = chunk * Ends;
+        var count = _endCount[chunk];
+        for (var k = 0; k < _endCount[from]; k++)
+        {
+            var end = _ends[from * Ends + k];
+            var known = false;
+            for (var j = 0; j < count && !known; j++) known = _ends[baseAt + j] == end;
+            if (known) continue;
+            var drift = DriftTo(chunk, end);
+            var at = count;
+            while (at > 0 && Nearer(chunk, end, drift, _ends[baseAt + at - 1])) at--;
+            if (at >= Ends) continue;
+            for (var j = Math.Min(count, Ends - 1); j > at; j--) _ends[baseAt + j] = _ends[baseAt + j - 1];
+            _ends[baseAt + at] = end;
+            count = Math.Min(count + 1, Ends);
+        }
+        _endCount[chunk] = count;
+    }
+
+    private bool Nearer(int chunk, int end, float drift, int other)
+    {
+        var otherDrift = DriftTo(chunk, other);
+        return drift < otherDrift || (drift == otherDrift && end < other);
     }
 
     private float DriftTo(int chunk, int root)
@@ -233,14 +264,6 @@ public sealed class StructuralSupport
         var dx = _x[chunk] - _x[root];
         var dz = _z[chunk] - _z[root];
         return MathF.Sqrt(dx * dx + dz * dz);
-    }
-
-    /// <summary>The entry in <paramref name="chunk"/>'s list that leads back to <paramref name="toward"/> through the bond.</summary>
-    private int ReverseEntry(int chunk, int toward, int bond)
-    {
-        for (var e = _graph.Offsets[chunk]; e < _graph.Offsets[chunk + 1]; e++)
-            if (_graph.BondOf[e] == bond) return e;
-        throw new InvalidOperationException($"Bond {bond} joins chunk {toward} but is missing from chunk {chunk}'s list.");
     }
 
     // A binary min-heap on (length, chunk); equal lengths pop by chunk index so that passes are repeatable.
