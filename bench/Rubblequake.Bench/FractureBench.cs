@@ -92,8 +92,9 @@ public sealed class FractureBench : IBenchSuite
     }
 
     /// <summary>
-    /// How far the piece's lowest point hangs above what is under it: the smallest drop from under any of
-    /// its chunks to the first other collider below, and the height of that chunk.
+    /// How far the piece hangs above what is under it: the shortest drop from under any of its chunks (at
+    /// the centre and near the four corners of the chunk's footprint) to another collider, and the height
+    /// of the chunk it was measured under.
     /// </summary>
     private static (float Gap, float ChunkHeight) GapUnder(Scene scene, BreakableBuilding building, LoosePiece piece)
     {
@@ -103,15 +104,18 @@ public sealed class FractureBench : IBenchSuite
             if (building.ChunkObject(c) is not { } go) continue;
             var half = building.Model!.Blueprint.Chunks[c].HalfSize;
             var r = go.Transform.Rotation;
-            var extentY = MathF.Abs(Vector3.Transform(new Vector3(half.X, 0, 0), r).Y) + MathF.Abs(Vector3.Transform(new Vector3(0, half.Y, 0), r).Y)
-                + MathF.Abs(Vector3.Transform(new Vector3(0, 0, half.Z), r).Y);
-            var centre = go.Transform.Position;
-            foreach (var hit in scene.Physics.RaycastAll(centre, -Vector3.UnitY, 100f))
+            var extentY = MathF.Abs(Vector3.Transform(half * Vector3.UnitX, r).Y) + MathF.Abs(Vector3.Transform(half * Vector3.UnitY, r).Y)
+                + MathF.Abs(Vector3.Transform(half * Vector3.UnitZ, r).Y);
+            foreach (var (x, z) in (ReadOnlySpan<(float, float)>)[(0, 0), (-0.9f, -0.9f), (0.9f, -0.9f), (-0.9f, 0.9f), (0.9f, 0.9f)])
             {
-                if (hit.Rigidbody != null && hit.Rigidbody == piece.Body) continue;
-                var gap = MathF.Max(0f, hit.Distance - extentY);
-                if (gap < best.Gap) best = (gap, 2f * extentY);
-                break;
+                var from = go.Transform.Position + Vector3.Transform(new Vector3(x * half.X, 0, z * half.Z), r);
+                foreach (var hit in scene.Physics.RaycastAll(from, -Vector3.UnitY, 100f))
+                {
+                    if (hit.Rigidbody != null && hit.Rigidbody == piece.Body) continue;
+                    var gap = MathF.Max(0f, hit.Distance - extentY);
+                    if (gap < best.Gap) best = (gap, 2f * extentY);
+                    break;
+                }
             }
         }
         return float.IsFinite(best.Gap) ? best : (0f, 0f);

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Rubblequake.Platform.Core;
+using Rubblequake.Platform.Effects;
 using Rubblequake.Platform.Physics;
 using Rubblequake.Platform.Rendering;
 
@@ -34,10 +35,15 @@ public sealed class BreakableBuilding : Behaviour, IBoxRegionSource, IMovingPiec
     private List<LoosePiece> _damagedPieces = [];
     private List<ConnectivityCluster> _clusters = [];
     private bool _changed;
+    private DustPuff _dust;
     private float _overhangFactor = 1f;
     private float _overhangSlack = 3f;
 
-    public BreakableBuilding() => _debris = new DebrisBudget(this);
+    public BreakableBuilding()
+    {
+        _debris = new DebrisBudget(this);
+        _dust = new DustPuff(this);
+    }
 
     /// <summary>The chunks to build. Either this or <see cref="Spec"/> is set in the scene data.</summary>
     public Blueprint? Blueprint { get; set; }
@@ -85,11 +91,27 @@ public sealed class BreakableBuilding : Behaviour, IBoxRegionSource, IMovingPiec
         }
     }
 
+    /// <summary>Beyond this many simulated pieces, those that have come to rest settle into rubble.</summary>
     public int MaxLivePieces { get; set; } = 150;
     public int MaxRubblePieces { get; set; } = 300;
 
+    /// <summary>
+    /// Most pieces ever simulated at once: past it, the lighter of a new piece and the lightest flying
+    /// one vanishes in a puff of dust, so a blast of hundreds of chunks keeps the frame time flat.
+    /// </summary>
+    public int LivePieceCeiling { get; set; } = 300;
+
     /// <summary>How many pieces may settle or vanish per physics step, so that removals never come in one heap.</summary>
     public int RetirePerStep { get; set; } = 6;
+
+    /// <summary>A piece is still when no point of it moves faster than this, in metres per second, and it touches something.</summary>
+    public float SettleSpeed { get; set; } = 0.5f;
+
+    /// <summary>Physics steps in a row a piece must be still (or asleep) before it may settle; free fall never stays still that long.</summary>
+    public int SettleSteps { get; set; } = 12;
+
+    /// <summary>Dust shown where debris vanishes; when unset the building makes a plain dust puff of its own.</summary>
+    public ParticleEffect? VanishPuff { get; set; }
 
     /// <summary>
     /// How many chunks may become bodies per physics step. Islands beyond it wait, still static and in
@@ -162,6 +184,7 @@ public sealed class BreakableBuilding : Behaviour, IBoxRegionSource, IMovingPiec
                 if (!piece.GameObject.IsDestroyed) Engine.Destroy(piece.GameObject);
             list.Clear();
         }
+        _dust.Destroy();
     }
 
     private void SpawnChunks(Blueprint blueprint)
@@ -230,9 +253,10 @@ public sealed class BreakableBuilding : Behaviour, IBoxRegionSource, IMovingPiec
     public int ApplyDamage(float amount, Vector3 worldPoint, float radius)
     {
         if (_model == null || !(amount > 0) || !(radius >= 0) || !float.IsFinite(radius)) return 0;
-        var broke = _model.ApplyDamage(amount, Transform.InverseTransformPoint(worldPoint), radius / Scale);
+        var local = Transform.InverseTransformPoint(worldPoint);
+        var broke = _model.ApplyDamage(amount, local, radius / Scale);
         broke += DamagePieces(amount, worldPoint, radius, breakAll: false);
-        ResolveNow();
+        ResolveNow(localCentre: local);
         return broke;
     }
 
@@ -240,9 +264,10 @@ public sealed class BreakableBuilding : Behaviour, IBoxRegionSource, IMovingPiec
     public int BreakInSphere(Vector3 worldPoint, float radius)
     {
         if (_model == null || !(radius >= 0) || !float.IsFinite(radius)) return 0;
-        var broke = _model.BreakInSphere(Transform.InverseTransformPoint(worldPoint), radius / Scale);
+        var local = Transform.InverseTransformPoint(worldPoint);
+        var broke = _model.BreakInSphere(local, radius / Scale);
         broke += DamagePieces(float.PositiveInfinity, worldPoint, radius, breakAll: true);
-        ResolveNow();
+        ResolveNow(localCentre: local);
         return broke;
     }
 
@@ -296,11 +321,12 @@ public sealed class BreakableBuilding : Behaviour, IBoxRegionSource, IMovingPiec
     /// as this step's budget allows. Damage resolves connectivity at once; the support rule runs once
     /// per physics step in which something broke. Integrity counts what came loose, made or waiting.
     /// </summary>
-    private void ResolveNow(bool support = false)
+    private void ResolveNow(bool support = false, Vector3? localCentre = null)
     {
         if (_model == null) return;
         _islands.Clear();
         if (!(support ? _model.ResolveSupport(_islands) : _model.Resolve(_islands))) return;
+        var batch = new List<List<int>>(_islands.Count);
         for (var i = 0; i < _islands.Count; i++)
         {
             var island = _islands[i];
@@ -310,9 +336,10 @@ public sealed class BreakableBuilding : Behaviour, IBoxRegionSource, IMovingPiec
                 _regionVersion[_regionOf[c]]++;
                 chunks.Add(c);
             }
-            _maker!.Enqueue(chunks);
+            batch.Add(chunks);
         }
-        _maker!.MakeWaiting();
+        _maker!.Enqueue(batch, localCentre);
+        _maker.MakeWaiting();
         _changed = true;
     }
 
@@ -345,10 +372,35 @@ public sealed class BreakableBuilding : Behaviour, IBoxRegionSource, IMovingPiec
     /// <summary>True while pieces are waiting to settle or vanish.</summary>
     public bool IsOverBudget => _debris.IsOverBudget;
 
-    /// <summary>The piece and its chunks leave the scene for good.</summary>
+    /// <summary>The piece and its chunks leave the scene for good, in a puff of dust.</summary>
     internal void Vanish(LoosePiece piece)
     {
-        foreach (var c in piece.Chunks)
+        _dust.Puff(piece.Transform.Position, piece.Chunks.Count);
+        ReleaseChunks(piece.Chunks);
+        piece.Chunks = [];
+        Engine.Destroy(piece.GameObject);
+    }
+
+    /// <summary>Loose chunks that never got a body go up in dust where they stand.</summary>
+    internal void VanishChunks(List<int> chunks)
+    {
+        var gone = new List<GameObject>(chunks.Count);
+        var centre = Vector3.Zero;
+        foreach (var c in chunks)
+        {
+            if (_chunkObjects[c] is not { } go) continue;
+            centre += go.Transform.Position;
+            _colliders[c]!.Enabled = false;
+            gone.Add(go);
+        }
+        if (gone.Count > 0) _dust.Puff(centre / gone.Count, gone.Count);
+        ReleaseChunks(chunks);
+        foreach (var go in gone) Engine.Destroy(go);
+    }
+
+    private void ReleaseChunks(List<int> chunks)
+    {
+        foreach (var c in chunks)
         {
             // Whatever the game hung on a chunk (a pooled fire, say) is let go rather than destroyed with it.
             if (_chunkObjects[c] is { } go)
@@ -357,8 +409,6 @@ public sealed class BreakableBuilding : Behaviour, IBoxRegionSource, IMovingPiec
             _colliders[c] = null;
             _pieceOf[c] = null;
         }
-        piece.Chunks = [];
-        Engine.Destroy(piece.GameObject);
     }
 
     public int RegionCount => _regionVersion.Length;
@@ -414,6 +464,8 @@ public sealed class BreakableBuilding : Behaviour, IBoxRegionSource, IMovingPiec
         _maker = null;
         _splitter = null;
         _debris = new DebrisBudget(this);
+        if (_dust.IsOwn(VanishPuff)) VanishPuff = null;
+        _dust = new DustPuff(this);
         Cluster = null;
         _changed = false;
         _damagedPieces = [];

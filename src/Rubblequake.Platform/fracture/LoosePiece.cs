@@ -26,6 +26,11 @@ public sealed class LoosePiece : Behaviour
 
     internal long Serial;
 
+    /// <summary>Physics steps in a row this piece has been slow and touching something.</summary>
+    internal int RestSteps;
+
+    internal bool IsTouching => Body?.Body is { } body && body.Contacts.Count > 0;
+
     protected internal override void CollisionBegin(Collision collision)
     {
         if (Building == null || IsSettled || Chunks.Count < 2) return;
@@ -44,6 +49,7 @@ public sealed class LoosePiece : Behaviour
         Building = null;
         Body = null;
         Chunks = [];
+        RestSteps = 0;
     }
 
     internal bool MayReach(Vector3 point, float radius) =>

@@ -33,11 +33,49 @@ internal sealed class LoosePieceMaker
 
     public bool IsWaiting(int chunk) => _waiting[chunk];
 
-    public void Enqueue(List<int> chunks)
+    /// <summary>
+    /// Queues the islands of one change, large ones first and then the broken chunks farthest from the hit
+    /// when there was one: when a blast makes more pieces than may fly, what goes up in dust is the small
+    /// stuff at its heart. Rubble that lay on the islands wakes.
+    /// </summary>
+    public void Enqueue(List<List<int>> islands, Vector3? localHit)
     {
-        foreach (var c in chunks) _waiting[c] = true;
-        WaitingChunkCount += chunks.Count;
-        _waitingIslands.Enqueue(chunks);
+        if (localHit is { } hit) OrderForMaking(islands, hit);
+        if (_building.Debris.Rubble.Count > 0) _building.Debris.WakeNear(islands.Select(WorldBounds).ToList());
+        foreach (var chunks in islands)
+        {
+            foreach (var c in chunks) _waiting[c] = true;
+            WaitingChunkCount += chunks.Count;
+            _waitingIslands.Enqueue(chunks);
+        }
+    }
+
+    private void OrderForMaking(List<List<int>> islands, Vector3 localHit)
+    {
+        var chunks = _building.Model!.Blueprint.Chunks;
+        islands.Sort((a, b) =>
+        {
+            if (a.Count != b.Count) return b.Count.CompareTo(a.Count);
+            var da = Vector3.DistanceSquared(chunks[a[0]].Center, localHit);
+            var db = Vector3.DistanceSquared(chunks[b[0]].Center, localHit);
+            return da != db ? db.CompareTo(da) : a[0].CompareTo(b[0]);
+        });
+    }
+
+    private (Vector3 Min, Vector3 Max) WorldBounds(List<int> chunks)
+    {
+        var min = new Vector3(float.PositiveInfinity);
+        var max = new Vector3(float.NegativeInfinity);
+        var blueprint = _building.Model!.Blueprint;
+        var scale = _building.Scale;
+        foreach (var c in chunks)
+        {
+            if (_building.ChunkObject(c) is not { } go) continue;
+            var reach = new Vector3(blueprint.Chunks[c].HalfSize.Length() * scale);
+            min = Vector3.Min(min, go.Transform.Position - reach);
+            max = Vector3.Max(max, go.Transform.Position + reach);
+        }
+        return (min, max);
     }
 
     /// <summary>A new physics step gives the making budget back.</summary>
@@ -53,8 +91,20 @@ internal sealed class LoosePieceMaker
             _madeThisStep += chunks.Count;
             WaitingChunkCount -= chunks.Count;
             foreach (var c in chunks) _waiting[c] = false;
-            Make(chunks, Vector3.Zero, Vector3.Zero, Vector3.Zero);
+            // Past the debris ceiling the lighter of this island and the lightest flying piece goes up in dust.
+            if (_building.Debris.MakeRoomFor(MassOf(chunks))) Make(chunks, Vector3.Zero, Vector3.Zero, Vector3.Zero);
+            else _building.VanishChunks(chunks);
         }
+    }
+
+    public float MassOf(List<int> chunks)
+    {
+        var blueprint = _building.Model!.Blueprint;
+        var scale = _building.Scale;
+        var mass = 0f;
+        foreach (var c in chunks)
+            if (_building.ChunkObject(c) != null) mass += blueprint.MaterialOf(c).Density * blueprint.Chunks[c].Volume * scale * scale * scale;
+        return mass;
     }
 
     /// <summary>

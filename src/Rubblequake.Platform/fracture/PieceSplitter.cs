@@ -80,6 +80,12 @@ internal sealed class PieceSplitter
         var spinCentre = piece.Transform.Position;
         for (var g = 1; g < groups.Count; g++)
         {
+            // Rubble breaks into rubble; a flying piece's parts meet the debris ceiling like any new piece.
+            if (!piece.IsSettled && !building.Debris.MakeRoomFor(building.Maker.MassOf(groups[g])))
+            {
+                building.VanishChunks(groups[g]);
+                continue;
+            }
             var made = building.Maker.Make(groups[g], velocity, spin, spinCentre);
             if (made != null && piece.IsSettled) building.Debris.Settle(made);
         }
