@@ -4,75 +4,113 @@ namespace Rubblequake.Game.Scenes.Levels;
 /// The tuning values a level scene gives its behaviours, with the shared first-cut defaults. The level
 /// table overrides any of them per level; the rig copies them into the behaviours' public fields.
 /// Times are seconds, energy amounts are fractions of a full bar, chances are per mille (0..999).
+/// Each value carries the range that keeps a level playable; the level table's check holds it to that.
 /// </summary>
 public sealed class LevelTuning
 {
     // Turret
     /// <summary>Period of the laser's aiming steps.</summary>
+    [TuningRange(0.005, 2)]
     public float ShootFreq { get; set; } = 0.02f;
     /// <summary>Share of the bar one drain step takes.</summary>
+    [TuningRange(0.001, 1)]
     public float FillRedAmt { get; set; } = 0.012f;
     /// <summary>Drain period stored on the very first run; energy purchases raise it.</summary>
+    [TuningRange(0.01, 30)]
     public float StartEnergy { get; set; } = 0.25f;
     /// <summary>How fast the turret closes on the aim direction, per second.</summary>
+    [TuningRange(0.1, 100)]
     public float RotSpeed { get; set; } = 8f;
     /// <summary>Aim-point units per unit of the pointer's "Mouse X"/"Mouse Y" movement.</summary>
+    [TuningRange(0.01, 100)]
     public float MouseScrollSpeed { get; set; } = 2.5f;
+    [TuningRange(0, 10)]
     public float CamTweenTime { get; set; } = 1.2f;
+    [TuningRange(1, 5000)]
     public float MaxDistRay { get; set; } = 500f;
+    [TuningRange(0.005, 5)]
     public float MinigunShootFreq { get; set; } = 0.08f;
+    [TuningRange(0.005, 10)]
     public float CanonShootFreq { get; set; } = 0.5f;
     /// <summary>Money on a fresh device; later runs take the stored money.</summary>
+    [TuningRange(0, 1_000_000_000)]
     public int StartMoney { get; set; } = 150;
     /// <summary>First level count (from 0) with fever mode and its gauge.</summary>
+    [TuningRange(0, 100_000)]
     public int FeverActivFromLvl { get; set; } = 2;
     /// <summary>Length of the fever countdown stored on the very first run; power purchases lower it.</summary>
+    [TuningRange(0, 600)]
     public float StartFeverTime { get; set; } = 8f;
     /// <summary>First level count (from 0) with the skill buttons.</summary>
+    [TuningRange(0, 100_000)]
     public int SkillActivFromLvl { get; set; } = 4;
 
     // Laser damage at the beam's impact point
     /// <summary>Damage one aiming step deals where the beam meets the building.</summary>
+    [TuningRange(0.01, 100_000)]
     public float LaserDamage { get; set; } = 10f;
     /// <summary>Radius of the laser's damage and of the destruction sphere's trigger.</summary>
+    [TuningRange(0.05, 10)]
     public float LaserRadius { get; set; } = 1.4f;
 
     // Destruction sphere
+    [TuningRange(0, 1000)]
     public int MoneySpawnPerc { get; set; } = 300;
+    [TuningRange(0, 1000)]
     public int FireSpawnPerc { get; set; } = 100;
+    [TuningRange(0, 1000)]
     public int ExplosionSpawnPerc { get; set; } = 20;
     /// <summary>Only every n-th contact of the sphere is rolled.</summary>
+    [TuningRange(1, 1000)]
     public int AmountTrigCheck { get; set; } = 3;
     /// <summary>Delay from a plasma charge to its volley.</summary>
+    [TuningRange(0, 10)]
     public float TimeToExplode { get; set; } = 0.6f;
+    [TuningRange(0, 60)]
     public float LaserColorResetTime { get; set; } = 2.5f;
+    [TuningRange(1, 100_000)]
     public int HowMuchPartsInHoleForUpgrade { get; set; } = 12;
+    [TuningRange(0, 10)]
     public float HoleScaleIncr { get; set; } = 0.15f;
     /// <summary>Plasma ball flight speed, units per second.</summary>
+    [TuningRange(1, 500)]
     public float PlasmaSpeed { get; set; } = 45f;
     /// <summary>Reach of the sphere's bomb at each plasma explosion.</summary>
+    [TuningRange(0.1, 20)]
     public float PlasmaBombRadius { get; set; } = 3.2f;
+    [TuningRange(0, 200)]
     public float PlasmaBombForce { get; set; } = 9f;
 
     // Skills
     /// <summary>Reach and push of the bomb the airstrike and the nuke set off.</summary>
+    [TuningRange(0.1, 30)]
     public float NukeBombRadius { get; set; } = 9f;
+    [TuningRange(0, 200)]
     public float NukeBombForce { get; set; } = 14f;
 
     // Destruction meter
     /// <summary>Share of the building, in percent, that must have come loose for one, two and three stars.</summary>
+    [TuningRange(0, 100)]
     public float OneStarShare { get; set; } = 40f;
+    [TuningRange(0, 100)]
     public float TwoStarShare { get; set; } = 55f;
+    [TuningRange(0, 100)]
     public float ThreeStarShare { get; set; } = 75f;
 
     // Shop
+    [TuningRange(0, 100_000)]
     public int DailyRewardActivFromLvl { get; set; } = 3;
+    [TuningRange(0, 500)]
     public float EnergyBarHeightGain { get; set; } = 18f;
+    [TuningRange(0, 10)]
     public float EnergyBarFillRedIncAmt { get; set; } = 0.03f;
+    [TuningRange(0, 1_000_000_000)]
     public int[] CostArray { get; set; } = [100, 140, 190, 260, 350, 470, 620, 820, 1080, 1400, 1800, 2300, 2950, 3750, 4800, 6100, 7800, 10000];
+    [TuningRange(0, 1_000_000_000)]
     public int[] CostLaserNrArray { get; set; } = [300, 450, 650, 900, 1250, 1700, 2300, 3100, 4200, 5600, 7500, 10000];
 
     // Level map
     /// <summary>Money for one, two and three stars.</summary>
+    [TuningRange(0, 1_000_000_000, MinCount = 3, MaxCount = 3)]
     public int[] RewardAmount { get; set; } = [100, 200, 400];
 }

@@ -1,3 +1,4 @@
+using System.Globalization;
 using System.Reflection;
 using System.Text.Json;
 
@@ -27,13 +28,14 @@ internal static class TuningOverrides
             if (!Properties.TryGetValue(field.Name, out var property))
                 throw reader.Error(fieldPath, $"is not a tuning value (known: {string.Join(", ", Names)}); check its spelling");
             if (!seen.Add(property.Name)) throw reader.Error(fieldPath, "is given twice; keep one");
-            property.SetValue(tuning, Read(field.Value, property.PropertyType, reader, fieldPath));
+            property.SetValue(tuning, Read(field.Value, property, reader, fieldPath));
         }
         return tuning;
     }
 
-    private static object Read(JsonElement value, Type type, LevelEntryReader reader, string field)
+    private static object Read(JsonElement value, PropertyInfo property, LevelEntryReader reader, string field)
     {
+        var type = property.PropertyType;
         object? result;
         try
         {
@@ -44,10 +46,36 @@ internal static class TuningOverrides
             throw reader.Error(field, $"must be {Expected(type)}, got {LevelEntryReader.Describe(value)}");
         }
         if (result == null) throw reader.Error(field, $"must be {Expected(type)}, not null");
-        // Every tuning value is a period, an amount, a chance or a price, and none of them makes sense below zero.
-        if (IsNegative(result)) throw reader.Error(field, $"must not be negative, got {LevelEntryReader.Describe(value)}");
+        var range = RangeOf(property);
+        if (range == null)
+        {
+            // Every tuning value is a period, an amount, a chance or a price, and none of them makes sense below zero.
+            if (IsNegative(result)) throw reader.Error(field, $"must not be negative, got {LevelEntryReader.Describe(value)}");
+            return result;
+        }
+        if (result is Array list)
+        {
+            if (list.Length < range.MinCount || list.Length > range.MaxCount)
+                throw reader.Error(field, range.MinCount == range.MaxCount
+                    ? $"must list exactly {range.MinCount} values, got {list.Length}"
+                    : $"must list {range.MinCount} to {range.MaxCount} values, got {list.Length}");
+            for (var i = 0; i < list.Length; i++)
+                if (!range.Holds(Convert.ToDouble(list.GetValue(i), CultureInfo.InvariantCulture)))
+                    throw reader.Error($"{field}[{i}]", $"must be between {Show(range.Min)} and {Show(range.Max)}, got {LevelEntryReader.Describe(value[i])}");
+        }
+        else if (!range.Holds(Convert.ToDouble(result, CultureInfo.InvariantCulture)))
+        {
+            throw reader.Error(field, $"must be between {Show(range.Min)} and {Show(range.Max)}, got {LevelEntryReader.Describe(value)}");
+        }
         return result;
     }
+
+    /// <summary>The range written on a tuning value; every value of <see cref="LevelTuning"/> should have one.</summary>
+    public static TuningRangeAttribute? RangeOf(PropertyInfo property) => property.GetCustomAttribute<TuningRangeAttribute>();
+
+    internal static IEnumerable<PropertyInfo> Settable => Properties.Values;
+
+    private static string Show(double value) => value.ToString("0.###", CultureInfo.InvariantCulture);
 
     private static bool IsNegative(object value) => value switch
     {

@@ -70,7 +70,7 @@ public class LevelTableErrorTests
         { "unknown tuning name", """levels.json: level 1 ("small brick house"): field "tuning.LaserDamag" is not a tuning value (known: """ },
         { "tuning whole number given a fraction", """levels.json: level 1 ("small brick house"): field "tuning.StartMoney" must be a whole number, got 12.5""" },
         { "tuning number given text", """levels.json: level 1 ("small brick house"): field "tuning.ShootFreq" must be a number, got "fast""" },
-        { "tuning negative", """levels.json: level 1 ("small brick house"): field "tuning.ShootFreq" must not be negative, got -1""" },
+        { "tuning negative", """levels.json: level 1 ("small brick house"): field "tuning.ShootFreq" must be between 0.005 and 2, got -1""" },
         { "tuning list with text", """levels.json: level 1 ("small brick house"): field "tuning.CostArray" must be a list [ ... ] of whole numbers, got [1,"x"]""" },
         { "tuning list given a number", """levels.json: level 1 ("small brick house"): field "tuning.RewardAmount" must be a list [ ... ] of whole numbers, got 5""" },
         { "tuning not an object", """levels.json: level 1 ("small brick house"): field "tuning" must be an object { ... }, got 5""" },
