@@ -16,6 +16,9 @@ namespace Rubblequake.Desktop;
 internal sealed class GameHost
 {
     public const string Title = "Rubblequake";
+
+    /// <summary>The exit code of a run whose requested screenshot could not be written (EX_CANTCREAT).</summary>
+    public const int ScreenshotFailedExitCode = 73;
     private const float FixedFrame = HostOptions.FixedFrameSeconds;
 
     private readonly HostOptions _options;
@@ -60,7 +63,7 @@ internal sealed class GameHost
         if (displayProblem != null)
         {
             Console.Error.WriteLine($"Rubblequake: cannot open a window: {displayProblem}.");
-            return 2;
+            return WindowStart.NoWindowExitCode;
         }
 
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
@@ -69,7 +72,7 @@ internal sealed class GameHost
         if (_options.LastFrame == null) flags |= ConfigFlags.VSyncHint;
         Raylib.SetConfigFlags(flags);
         var (width, height) = _options.Size ?? (540, 960);
-        Raylib.InitWindow(width, height, Title);
+        WindowStart.Open(width, height, Title);
         if (!Raylib.IsWindowReady())
         {
             Console.Error.WriteLine("Rubblequake: cannot open a window: no OpenGL 3.3 context could be made.");
@@ -98,10 +101,12 @@ internal sealed class GameHost
 
     private int Loop(SceneDefinition first, Stopwatch sinceStart)
     {
-        var sink = new ConsoleLogSink();
+        var sink = new ConsoleLogSink(_options.Verbose);
         var log = new Log(sink);
         var store = SqliteStore.Open(StorePaths.DataDirectory(_options.DataDir), log);
-        var engine = new Engine(_catalog, store, sink);
+        // Disposed last, whatever ends the loop: writes still waiting for a locked file are saved then.
+        using var storeLifetime = store as IDisposable;
+        var engine = new Engine(_catalog, store, sink) { DeveloperMode = _options.Dev };
         var screen = new Screen(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
         engine.SetService(screen);
         var ui = UiSystem.For(engine);
@@ -126,6 +131,7 @@ internal sealed class GameHost
         var lastFrame = _options.LastFrame;
         var frame = 0;
         var quit = false;
+        var screenshotsFailed = false;
         var pointerWasHeld = false;
         while (!quit && !Raylib.WindowShouldClose())
         {
@@ -162,8 +168,8 @@ internal sealed class GameHost
             var choice = overlay.Draw(w, h, audio.SoundOn, prototypes, pointer, releasedNow);
             frame++;
             var last = frame == lastFrame;
-            if (last && _options.Screenshot != null) SaveScreenshot(_options.Screenshot, log);
-            foreach (var path in shotsByFrame[frame]) SaveScreenshot(path, log);
+            if (last && _options.Screenshot != null) screenshotsFailed |= !SaveScreenshot(_options.Screenshot, log);
+            foreach (var path in shotsByFrame[frame]) screenshotsFailed |= !SaveScreenshot(path, log);
             Raylib.EndDrawing();
             if (frame == 1) FirstFrameMilliseconds = sinceStart.Elapsed.TotalMilliseconds;
 
@@ -184,8 +190,7 @@ internal sealed class GameHost
             using var self = Process.GetCurrentProcess();
             log.Info($"Ran {frame} frames; first frame {FirstFrameMilliseconds:F0} ms after start; resident {self.WorkingSet64 / (1024 * 1024)} MB.");
         }
-        (store as IDisposable)?.Dispose();
-        return 0;
+        return screenshotsFailed ? ScreenshotFailedExitCode : 0;
     }
 
     /// <summary>Turns the haptic kick's pixel offset into a small camera shift that moves the picture by about that much.</summary>
@@ -198,20 +203,27 @@ internal sealed class GameHost
         camera.KickOffset = -(camera.Transform.Right * kick.Offset.X + camera.Transform.Up * kick.Offset.Y) * worldPerPixel;
     }
 
-    private static void SaveScreenshot(string path, Log log)
+    /// <summary>Saves the back buffer as a PNG; false, with an error line, when the file cannot be written.</summary>
+    private static bool SaveScreenshot(string path, Log log)
     {
         // Read the finished back buffer before it is swapped away.
         Rlgl.DrawRenderBatchActive();
         var image = Raylib.LoadImageFromScreen();
+        var full = Path.GetFullPath(path);
         try
         {
-            var full = Path.GetFullPath(path);
             Directory.CreateDirectory(Path.GetDirectoryName(full)!);
-            if (!Raylib.ExportImage(image, full)) log.Error($"The screenshot could not be written to {full}.");
+            if (Raylib.ExportImage(image, full) && File.Exists(full)) return true;
+            log.Error($"The screenshot could not be written to {full}.");
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            log.Error($"The screenshot could not be written to {full}: {e.Message}");
         }
         finally
         {
             Raylib.UnloadImage(image);
         }
+        return false;
     }
 }

@@ -24,7 +24,12 @@ public sealed record HostOptions
                                  --screenshot-at or a script, so runs repeat)
           --size WxH             window size in pixels (default: portrait, fitted to the screen)
           --msaa                 4x multisampling (slow on software GL)
+          --dev                  developer run: the game's test shortcuts work (A wins a level)
+          --verbose              also log each haptic pulse and other per-frame detail
           --help                 show this text
+
+        exit codes: 0 done, 2 no window could be opened, 64 bad command line, 65 bad level
+        table, 73 a requested screenshot could not be written
 
         input scripts: one step a line, '#' starts a comment, steps in time order
           at T click X Y         left button down and up in one frame at X Y
@@ -53,6 +58,8 @@ public sealed record HostOptions
     public bool FixedStep { get; init; }
     public (int Width, int Height)? Size { get; init; }
     public bool Msaa { get; init; }
+    public bool Dev { get; init; }
+    public bool Verbose { get; init; }
     public bool Help { get; init; }
 
     /// <summary>Whether each frame advances the game exactly <see cref="FixedFrameSeconds"/>.</summary>
@@ -78,7 +85,7 @@ public sealed record HostOptions
             {
                 case "--screenshot-at":
                     var frame = PositiveInt(arg, Value());
-                    shots.Add(new ScheduledScreenshot(frame, Value()));
+                    shots.Add(new ScheduledScreenshot(frame, NotBlank(arg, Value())));
                     break;
                 case "--input-script" or "--input":
                     if (o.Input != null) throw new UsageException("give one input script: --input-script or --input, once.");
@@ -89,13 +96,15 @@ public sealed record HostOptions
                     {
                         "--help" or "-h" => o with { Help = true },
                         "--scene" => o with { Scene = Value() },
-                        "--data-dir" => o with { DataDir = Value() },
-                        "--levels" => o with { LevelsFile = Value() },
+                        "--data-dir" => o with { DataDir = NotBlank(arg, Value()) },
+                        "--levels" => o with { LevelsFile = NotBlank(arg, Value()) },
                         "--frames" => o with { Frames = PositiveInt(arg, Value()) },
-                        "--screenshot" => o with { Screenshot = Value() },
+                        "--screenshot" => o with { Screenshot = NotBlank(arg, Value()) },
                         "--fixed-step" => o with { FixedStep = true },
                         "--size" => o with { Size = ParseSize(Value()) },
                         "--msaa" => o with { Msaa = true },
+                        "--dev" => o with { Dev = true },
+                        "--verbose" => o with { Verbose = true },
                         _ => throw new UsageException($"unknown option \"{arg}\"."),
                     };
                     break;
@@ -106,6 +115,10 @@ public sealed record HostOptions
             throw new UsageException($"--screenshot-at {late.Frame} is after the last frame (--frames {last}).");
         return o with { ScreenshotsAt = shots };
     }
+
+    // An empty path would quietly mean the default folder or the working directory.
+    private static string NotBlank(string option, string value) =>
+        string.IsNullOrWhiteSpace(value) ? throw new UsageException($"{option} takes a path, not an empty text.") : value;
 
     private static int PositiveInt(string option, string value) =>
         int.TryParse(value, NumberStyles.None, CultureInfo.InvariantCulture, out var n) && n > 0

@@ -23,11 +23,11 @@ public static class InputScript
         string text;
         try
         {
-            text = File.ReadAllText(path);
+            text = BoundedFile.ReadAllText(path, BoundedFile.InputScriptLimit, "input script");
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            throw new UsageException($"cannot read the input script \"{path}\": {e.Message}");
+            throw new UsageException(e is FileTooLargeException ? e.Message : $"cannot read the input script \"{path}\": {e.Message}");
         }
         return Parse(text.Split('\n'), $"{path} line");
     }

@@ -30,7 +30,7 @@ public static class Program
         {
             levels = options.LevelsFile == null
                 ? LevelTable.Default
-                : LevelTable.Parse(File.ReadAllText(options.LevelsFile), Path.GetFileName(options.LevelsFile));
+                : LevelTable.Parse(BoundedFile.ReadAllText(options.LevelsFile, BoundedFile.LevelTableLimit, "level table"), Path.GetFileName(options.LevelsFile));
         }
         catch (Exception e) when (e is LevelTableException or IOException or UnauthorizedAccessException)
         {

@@ -139,8 +139,15 @@ internal sealed class UiPainter(TextureLibrary textures, FontSet fonts)
         var spacing = size * 0.02f;
         var color = ToColor(item.Color);
         var lines = item.Text.Split('\n');
-        var lineHeight = size * 1.15f;
         var rect = Flip(item.Rect, screenHeight);
+        // A text wider than its rectangle (a big sum of money in its plate) shrinks to fit rather than spill or be cut.
+        var widest = lines.Max(l => Raylib.MeasureTextEx(font, l, size, spacing).X);
+        if (rect.Width > 0 && widest > rect.Width)
+        {
+            size = Math.Max(1f, size * rect.Width / widest);
+            spacing = size * 0.02f;
+        }
+        var lineHeight = size * 1.15f;
         var blockHeight = lineHeight * lines.Length;
         var top = item.Alignment switch
         {

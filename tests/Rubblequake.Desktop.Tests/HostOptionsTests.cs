@@ -5,10 +5,12 @@ public class HostOptionsTests
     [Fact]
     public void Every_option_is_read()
     {
-        var o = HostOptions.Parse(["--scene", "3", "--data-dir", "/tmp/x", "--frames", "120", "--screenshot", "a.png", "--size", "600x900", "--msaa"]);
+        var o = HostOptions.Parse(["--scene", "3", "--data-dir", "/tmp/x", "--frames", "120", "--screenshot", "a.png", "--size", "600x900", "--msaa", "--dev", "--verbose"]);
 
-        Assert.Equal(("3", "/tmp/x", 120, "a.png", (600, 900), true), (o.Scene, o.DataDir, o.Frames, o.Screenshot, o.Size, o.Msaa));
-        Assert.False(HostOptions.Parse([]).Msaa);
+        Assert.Equal(("3", "/tmp/x", 120, "a.png", (600, 900), true, true, true), (o.Scene, o.DataDir, o.Frames, o.Screenshot, o.Size, o.Msaa, o.Dev, o.Verbose));
+        var plain = HostOptions.Parse([]);
+        // The shipped default has no test shortcuts: A is also the left key of WASD.
+        Assert.Equal((false, false, false), (plain.Msaa, plain.Dev, plain.Verbose));
     }
 
     [Fact]
@@ -60,10 +62,61 @@ public class HostOptionsTests
     [InlineData("--screenshot-at 61 is after the last frame (--frames 60)", "--frames", "60", "--screenshot-at", "61", "a.png")]
     [InlineData("give one input script", "--input", "at 1 key A", "--input", "at 2 key B")]
     [InlineData("--input step 1: \"clack\" is not a step", "--input", "at 1 clack 2 2")]
+    [InlineData("--data-dir takes a path, not an empty text", "--data-dir", "")]
+    [InlineData("--data-dir takes a path, not an empty text", "--data-dir", "  ")]
+    [InlineData("--screenshot takes a path, not an empty text", "--frames", "2", "--screenshot", "")]
+    [InlineData("--levels takes a path, not an empty text", "--levels", "")]
+    [InlineData("the input script \"/dev/zero\" is larger than 1 MB", "--input-script", "/dev/zero")]
     public void Bad_command_lines_are_refused_with_the_reason(string reason, params string[] args)
     {
         var ex = Assert.Throws<UsageException>(() => HostOptions.Parse(args));
         Assert.StartsWith(reason, ex.Message, StringComparison.Ordinal);
+    }
+
+    public static TheoryData<string[], int, string> HostileStarts => new()
+    {
+        { ["--levels", "/dev/zero"], Program.DataError, "Rubblequake: the level table \"/dev/zero\" is larger than 4 MB" },
+        { ["--levels", "{tuning LaserRadius 1e38}"], Program.DataError, "Rubblequake: levels.json: level 1 (\"small brick house\"): field \"tuning.LaserRadius\" must be between 0.05 and 10, got 1e38" },
+        { ["--input-script", "/dev/zero"], 64, "Rubblequake: the input script \"/dev/zero\" is larger than 1 MB" },
+        { ["--data-dir", ""], 64, "Rubblequake: --data-dir takes a path, not an empty text." },
+    };
+
+    [Theory]
+    [MemberData(nameof(HostileStarts))]
+    public void Hostile_data_stops_the_start_with_one_line_and_its_exit_code(string[] args, int exitCode, string line)
+    {
+        var dir = Directory.CreateTempSubdirectory("rq-hostile-");
+        try
+        {
+            // "{tuning NAME VALUE}" stands for a copy of the real table with that tuning value on level 1.
+            var arguments = args.Select(a => a.StartsWith("{tuning ", StringComparison.Ordinal) ? TableWith(dir.FullName, a) : a).ToArray();
+            var (code, _, errors) = ProgramRun.Run(arguments, new Dictionary<string, string?> { ["DISPLAY"] = null }, TimeSpan.FromSeconds(60));
+            Assert.Equal(exitCode, code);
+            Assert.StartsWith(line, errors, StringComparison.Ordinal);
+            // Usage errors add the usage text after their one line; data errors are that line alone.
+            if (exitCode == Program.DataError) Assert.Single(errors.Trim().Split('\n'));
+        }
+        finally
+        {
+            dir.Delete(recursive: true);
+        }
+    }
+
+    private static string TableWith(string dir, string spec)
+    {
+        var parts = spec.Trim('{', '}').Split(' ');
+        var root = System.Text.Json.Nodes.JsonNode.Parse(LevelTableText())!;
+        root["levels"]![0]!["tuning"] = new System.Text.Json.Nodes.JsonObject { [parts[1]] = System.Text.Json.Nodes.JsonNode.Parse(parts[2]) };
+        var path = Path.Combine(dir, "levels.json");
+        File.WriteAllText(path, root.ToJsonString());
+        return path;
+    }
+
+    private static string LevelTableText()
+    {
+        using var stream = typeof(Rubblequake.Game.Scenes.Levels.LevelTable).Assembly.GetManifestResourceStream("Rubblequake.Game.levels.json")!;
+        using var reader = new StreamReader(stream);
+        return reader.ReadToEnd();
     }
 
     [Fact]

@@ -1,9 +1,10 @@
 using System.Diagnostics;
+using System.Runtime.InteropServices;
 
 namespace Rubblequake.Desktop.Tests;
 
-/// <summary>A private Xvfb server for window tests; null from <see cref="Start"/> when Xvfb is not installed.</summary>
-internal sealed class VirtualDisplay : IDisposable
+/// <summary>A private Xvfb server for window tests, handed out once it accepts clients; null from <see cref="Start"/> when Xvfb is not installed.</summary>
+internal sealed partial class VirtualDisplay : IDisposable
 {
     private readonly Process _server;
 
@@ -38,12 +39,39 @@ internal sealed class VirtualDisplay : IDisposable
         if (line.Wait(TimeSpan.FromSeconds(15)) && int.TryParse(line.Result, out var number))
         {
             _ = server.StandardOutput.BaseStream.CopyToAsync(Stream.Null);
-            return new VirtualDisplay(server, $":{number}");
+            var display = new VirtualDisplay(server, $":{number}");
+            // Handed to the program only once a client can really connect: on a busy machine the number can come first.
+            if (display.Answers(TimeSpan.FromSeconds(15))) return display;
+            display.Dispose();
+            throw new InvalidOperationException($"Xvfb reported display :{number} but it did not accept a client within 15 seconds.");
         }
         if (!server.HasExited) server.Kill();
         server.Dispose();
         throw new InvalidOperationException("Xvfb is installed but did not start a private display within 15 seconds.");
     }
+
+    private bool Answers(TimeSpan within)
+    {
+        var deadline = DateTime.UtcNow + within;
+        do
+        {
+            var handle = XOpenDisplay(Name);
+            if (handle != IntPtr.Zero)
+            {
+                _ = XCloseDisplay(handle);
+                return true;
+            }
+            Thread.Sleep(50);
+        }
+        while (DateTime.UtcNow < deadline && !_server.HasExited);
+        return false;
+    }
+
+    [LibraryImport("libX11.so.6", StringMarshalling = StringMarshalling.Utf8)]
+    private static partial IntPtr XOpenDisplay(string? name);
+
+    [LibraryImport("libX11.so.6")]
+    private static partial int XCloseDisplay(IntPtr display);
 
     public void Dispose()
     {

@@ -13,15 +13,10 @@ public class WindowTests(ITestOutputHelper output)
 {
     private const int Width = 540, Height = 960;
 
-    [Fact]
+    [WindowFact]
     public void The_showroom_draws_the_building_and_the_hud()
     {
-        using var display = VirtualDisplay.Start();
-        if (display == null)
-        {
-            output.WriteLine("SKIPPED: Xvfb is not on PATH, so the window test cannot run here (CI installs it).");
-            return;
-        }
+        using var display = VirtualDisplay.Start()!;
         var dir = Directory.CreateTempSubdirectory("rq-window-");
         var shot = Path.Combine(dir.FullName, "showroom.png");
         try
@@ -82,15 +77,48 @@ public class WindowTests(ITestOutputHelper output)
         Assert.Contains("\":987\" does not answer", stderr, StringComparison.Ordinal);
     }
 
-    [Fact]
+    [WindowFact]
+    public void A_display_that_turns_the_window_library_away_after_the_probe_is_one_line_and_exit_2()
+    {
+        using var real = VirtualDisplay.Start()!;
+        using var display = OneClientDisplay.Over(real);
+
+        var (code, stdout, stderr) = ProgramRun.Run(["--frames", "1", "--scene", ShowroomScene.Name],
+            new Dictionary<string, string?> { ["DISPLAY"] = display.Name, ["WAYLAND_DISPLAY"] = null }, TimeSpan.FromSeconds(60));
+
+        Assert.Equal(2, code);
+        var line = Assert.Single(stderr.Split('\n', StringSplitOptions.RemoveEmptyEntries));
+        Assert.Equal($"Rubblequake: cannot open a window: the window library failed (X11: Failed to open display {display.Name}).", line);
+        Assert.Equal("", stdout);
+    }
+
+    [WindowFact]
+    public void A_screenshot_that_cannot_be_written_ends_the_run_with_exit_73()
+    {
+        using var display = VirtualDisplay.Start()!;
+        var dir = Directory.CreateTempSubdirectory("rq-window-");
+        try
+        {
+            // A file where the screenshot's folder would be: no one, root included, can create the PNG.
+            var blocker = Path.Combine(dir.FullName, "taken");
+            File.WriteAllText(blocker, "x");
+            var (code, _, stderr) = ProgramRun.Run(
+                ["--scene", ShowroomScene.Name, "--frames", "2", "--screenshot", Path.Combine(blocker, "shot.png"), "--data-dir", dir.FullName],
+                new Dictionary<string, string?> { ["DISPLAY"] = display.Name, ["WAYLAND_DISPLAY"] = null }, TimeSpan.FromSeconds(120));
+
+            Assert.Equal(GameHost.ScreenshotFailedExitCode, code);
+            Assert.Contains("error: The screenshot could not be written to " + Path.Combine(blocker, "shot.png"), stderr, StringComparison.Ordinal);
+        }
+        finally
+        {
+            dir.Delete(recursive: true);
+        }
+    }
+
+    [WindowFact]
     public void A_display_without_opengl_is_reported_instead_of_crashing()
     {
-        using var display = VirtualDisplay.Start("-extension", "GLX");
-        if (display == null)
-        {
-            output.WriteLine("SKIPPED: Xvfb is not on PATH, so a display without OpenGL cannot be made here (CI installs it).");
-            return;
-        }
+        using var display = VirtualDisplay.Start("-extension", "GLX")!;
         var (code, _, stderr) = ProgramRun.Run(["--frames", "1", "--scene", ShowroomScene.Name],
             new Dictionary<string, string?> { ["DISPLAY"] = display.Name, ["WAYLAND_DISPLAY"] = null }, TimeSpan.FromSeconds(60));
 

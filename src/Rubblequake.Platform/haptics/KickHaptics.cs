@@ -5,7 +5,7 @@ using Rubblequake.Platform.Diagnostics;
 namespace Rubblequake.Platform.Haptics;
 
 /// <summary>
-/// Haptics for a desktop: each pulse logs one line ("haptic: medium") and starts a short kick that
+/// Haptics for a desktop: each pulse logs one verbose line ("haptic: medium") and starts a short kick that
 /// the renderer applies to the camera or the UI, stronger for stronger pulses, fading over a fraction
 /// of a second on real time. A pulse during a kick restarts it at the larger of the two strengths.
 /// </summary>
@@ -34,7 +34,8 @@ public sealed class KickHaptics(Log log) : IHaptics, IFrameSystem
 
     public void Pulse(HapticStrength strength)
     {
-        log.Info($"haptic: {strength.ToString().ToLowerInvariant()}");
+        // One line per pulse is many per second while the laser hits, so it is detail for a verbose log only.
+        log.Verbose($"haptic: {strength.ToString().ToLowerInvariant()}");
         var s = strength switch { HapticStrength.Light => 0.3f, HapticStrength.Medium => 0.6f, _ => 1f };
         var remaining = _age < KickSeconds ? _strength * (1 - _age / KickSeconds) : 0f;
         _strength = MathF.Max(s, remaining);

@@ -212,6 +212,18 @@ public sealed class MainPlayerControlTests
         Assert.True(f.Turret.nextBtn.ActiveSelf);
     }
 
+    [Fact]
+    public void Outside_a_developer_run_key_A_is_only_a_movement_key()
+    {
+        var f = LevelFixture.AtLevel(1);
+        f.Driver.Engine.DeveloperMode = false;
+        var fill = f.Turret.energyFill.FillAmount;
+
+        f.Driver.TapKey(Key.A);
+
+        Assert.Equal((fill, 0), (f.Turret.energyFill.FillAmount, f.Turret.enoughDmgNr));
+    }
+
     [Theory]
     [InlineData(7, 3)]
     [InlineData(-2, 0)]
@@ -221,7 +233,8 @@ public sealed class MainPlayerControlTests
         var f = LevelFixture.AtLevel(1, LevelFixture.UsedStore((StoredKeys.TurretNr, stored)));
         Assert.Equal(used, f.Turret.turretNr);
         Assert.Equal(used, f.Sphere.turretNr);
-        Assert.Equal(stored != used, f.Driver.Log.Lines.Any(l => l.Contains("\"TurretNr\" is " + stored, StringComparison.Ordinal)));
+        // Both the turret and the sphere read the key, but a load says so once.
+        Assert.Equal(stored != used ? 1 : 0, f.Driver.Log.Lines.Count(l => l.Contains("\"TurretNr\" is " + stored, StringComparison.Ordinal)));
         f.Shop.startGame();
         f.Driver.Press(500, 900);
         Assert.All(f.Turret.currentBeams(), b => Assert.True(b.ActiveSelf));

@@ -42,5 +42,6 @@ public class HapticsTests
         var heavy = Peak(HapticStrength.Heavy);
         Assert.True(heavy > light * 2 && light > 0);
         Assert.Equal(["haptic: light", "haptic: heavy"], log.Lines);
+        Assert.All(log.Entries, e => Assert.Equal(LogLevel.Verbose, e.Level));
     }
 }
