@@ -17,9 +17,14 @@ internal static partial class DisplayProbe
     [LibraryImport("libX11.so.6", StringMarshalling = StringMarshalling.Utf8)]
     private static partial int XQueryExtension(IntPtr display, string name, out int majorOpcode, out int firstEvent, out int firstError);
 
-    /// <summary>Null when a display answers, else the reason there is none.</summary>
-    public static string? Problem()
+    /// <summary>
+    /// Null when a display answers, else the reason there is none. The probe's connection stays open in
+    /// <paramref name="held"/> until the window is made: an X server whose last client leaves resets, and a
+    /// window library connecting during the reset finds no display.
+    /// </summary>
+    public static string? Problem(out HeldDisplay? held)
     {
+        held = null;
         if (!OperatingSystem.IsLinux()) return null;
         var display = Environment.GetEnvironmentVariable("DISPLAY");
         var wayland = Environment.GetEnvironmentVariable("WAYLAND_DISPLAY");
@@ -32,13 +37,30 @@ internal static partial class DisplayProbe
             var handle = XOpenDisplay(display);
             if (handle == IntPtr.Zero) return $"the X display \"{display}\" does not answer";
             // Without GLX the window library fails to make an OpenGL context and raylib goes on regardless.
-            var hasGlx = XQueryExtension(handle, "GLX", out _, out _, out _) != 0;
-            _ = XCloseDisplay(handle);
-            return hasGlx ? null : $"the X display \"{display}\" has no OpenGL (GLX) support";
+            if (XQueryExtension(handle, "GLX", out _, out _, out _) == 0)
+            {
+                _ = XCloseDisplay(handle);
+                return $"the X display \"{display}\" has no OpenGL (GLX) support";
+            }
+            held = new HeldDisplay(handle);
+            return null;
         }
         catch (DllNotFoundException)
         {
             return "libX11.so.6 is not installed, so no window can be opened";
+        }
+    }
+
+    /// <summary>The probe's open connection to the display; closing it is the last thing the probe does.</summary>
+    public sealed class HeldDisplay(IntPtr handle) : IDisposable
+    {
+        private IntPtr _handle = handle;
+
+        public void Dispose()
+        {
+            if (_handle == IntPtr.Zero) return;
+            _ = XCloseDisplay(_handle);
+            _handle = IntPtr.Zero;
         }
     }
 }

@@ -59,7 +59,7 @@ internal sealed class GameHost
             Console.Error.WriteLine($"Rubblequake: {problem}");
             return 64;
         }
-        var displayProblem = DisplayProbe.Problem();
+        var displayProblem = DisplayProbe.Problem(out var probeConnection);
         if (displayProblem != null)
         {
             Console.Error.WriteLine($"Rubblequake: cannot open a window: {displayProblem}.");
@@ -72,7 +72,7 @@ internal sealed class GameHost
         if (_options.LastFrame == null) flags |= ConfigFlags.VSyncHint;
         Raylib.SetConfigFlags(flags);
         var (width, height) = _options.Size ?? (540, 960);
-        WindowStart.Open(width, height, Title);
+        using (probeConnection) WindowStart.Open(width, height, Title);
         if (!Raylib.IsWindowReady())
         {
             Console.Error.WriteLine("Rubblequake: cannot open a window: no OpenGL 3.3 context could be made.");

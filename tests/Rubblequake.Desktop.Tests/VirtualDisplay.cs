@@ -23,14 +23,16 @@ internal sealed partial class VirtualDisplay : IDisposable
 
     /// <summary>
     /// Starts Xvfb on a display number it picks itself (-displayfd), so parallel test runs never share
-    /// or race for a number, and it reports the number only once it accepts clients.
+    /// or race for a number, and hands it out once a client can connect. -noreset: by default an X server
+    /// resets when its last client leaves, and a client connecting during the reset (the window library,
+    /// right after the program's display probe) is refused.
     /// </summary>
     public static VirtualDisplay? Start(params string[] extraArguments)
     {
         var xvfb = FindXvfb();
         if (xvfb == null) return null;
         var start = new ProcessStartInfo(xvfb) { UseShellExecute = false, RedirectStandardError = true, RedirectStandardOutput = true };
-        foreach (var a in new[] { "-displayfd", "1", "-screen", "0", "1280x1024x24", "-nolisten", "tcp" }.Concat(extraArguments)) start.ArgumentList.Add(a);
+        foreach (var a in new[] { "-displayfd", "1", "-screen", "0", "1280x1024x24", "-nolisten", "tcp", "-noreset" }.Concat(extraArguments)) start.ArgumentList.Add(a);
         var server = Process.Start(start)!;
         // Xvfb's warnings (keymap compiler chatter) must be drained, or a full pipe stalls the server.
         server.ErrorDataReceived += (_, _) => { };

@@ -27,7 +27,7 @@ public class WindowTests(ITestOutputHelper output)
                 TimeSpan.FromSeconds(120));
             output.WriteLine(stdout);
             output.WriteLine(stderr);
-            Assert.Equal(0, code);
+            Assert.True(code == 0, $"exit code {code}; stderr: {stderr}");
             // The game's own error lines start with "error: " (native audio libraries add their own noise).
             Assert.DoesNotContain((stdout + stderr).Split('\n'), line => line.StartsWith("error: ", StringComparison.Ordinal));
 
@@ -106,7 +106,7 @@ public class WindowTests(ITestOutputHelper output)
                 ["--scene", ShowroomScene.Name, "--frames", "2", "--screenshot", Path.Combine(blocker, "shot.png"), "--data-dir", dir.FullName],
                 new Dictionary<string, string?> { ["DISPLAY"] = display.Name, ["WAYLAND_DISPLAY"] = null }, TimeSpan.FromSeconds(120));
 
-            Assert.Equal(GameHost.ScreenshotFailedExitCode, code);
+            Assert.True(code == GameHost.ScreenshotFailedExitCode, $"exit code {code}; stderr: {stderr}");
             Assert.Contains("error: The screenshot could not be written to " + Path.Combine(blocker, "shot.png"), stderr, StringComparison.Ordinal);
         }
         finally
