@@ -151,6 +151,7 @@ public static class BallShooterScene
             p.EndColour = new Rgba(255, 140, 40, 0);
             p.PlayOnStart = true;
         });
+        RigSound.OnShow(burst, "star", volume: 0.8f, pitch: 1.2f);
 
         var collectable = templates.CreateChild("Collectable");
         collectable.AddComponent<SphereCollider>(c =>
