@@ -4,7 +4,9 @@ namespace Rubblequake.Platform.Fracture;
 
 /// <summary>
 /// A uniform grid over the chunks' bounding boxes, stored as one flat list per cell (offsets into a
-/// shared array). Built once: the intact building never moves in its own space.
+/// shared array). Built once: the intact building never moves in its own space. A query costs at most
+/// what the whole building costs, however large its box: the box is clipped to the chunks' bounds, and
+/// one spanning more cells than the grid holds walks the grid's own cells instead.
 /// </summary>
 public sealed class ChunkGrid
 {
@@ -14,6 +16,8 @@ public sealed class ChunkGrid
     private readonly Vector3[] _min;
     private readonly Vector3[] _max;
     private readonly int[] _seen;
+    private readonly Vector3 _boundsMin = new(float.PositiveInfinity);
+    private readonly Vector3 _boundsMax = new(float.NegativeInfinity);
     private int _stamp;
 
     public ChunkGrid(IReadOnlyList<ChunkBox> chunks, float inflate)
@@ -29,6 +33,8 @@ public sealed class ChunkGrid
             _min[i] = chunks[i].Center - h - new Vector3(inflate);
             _max[i] = chunks[i].Center + h + new Vector3(inflate);
             extents[i] = 2f * MathF.Max(h.X, MathF.Max(h.Y, h.Z));
+            _boundsMin = Vector3.Min(_boundsMin, _min[i]);
+            _boundsMax = Vector3.Max(_boundsMax, _max[i]);
         }
         // Cells about the size of a typical chunk: slabs span several cells, bricks one or two.
         if (n > 0) Array.Sort(extents);
@@ -76,6 +82,10 @@ public sealed class ChunkGrid
     /// <summary>Every chunk whose (inflated) bounds overlap the box, each once, appended to results.</summary>
     public void Query(Vector3 min, Vector3 max, List<int> results)
     {
+        // Also false for a box with NaN in it.
+        if (!Overlaps(min, max, _boundsMin, _boundsMax)) return;
+        min = Vector3.Max(min, _boundsMin);
+        max = Vector3.Min(max, _boundsMax);
         if (++_stamp == int.MaxValue)
         {
             Array.Clear(_seen);
@@ -83,18 +93,25 @@ public sealed class ChunkGrid
         }
         var (x0, y0, z0) = CellOf(min);
         var (x1, y1, z1) = CellOf(max);
+        if ((long)(x1 - x0 + 1) * (y1 - y0 + 1) * (z1 - z0 + 1) > CellCount)
+        {
+            for (var cell = 0; cell < CellCount; cell++) Collect(cell, min, max, results);
+            return;
+        }
         for (var x = x0; x <= x1; x++)
             for (var y = y0; y <= y1; y++)
                 for (var z = z0; z <= z1; z++)
-                {
-                    if (!_cellIndex.TryGetValue(Key(x, y, z), out var cell)) continue;
-                    foreach (var chunk in Cell(cell))
-                    {
-                        if (_seen[chunk] == _stamp) continue;
-                        _seen[chunk] = _stamp;
-                        if (Overlaps(_min[chunk], _max[chunk], min, max)) results.Add(chunk);
-                    }
-                }
+                    if (_cellIndex.TryGetValue(Key(x, y, z), out var cell)) Collect(cell, min, max, results);
+    }
+
+    private void Collect(int cell, Vector3 min, Vector3 max, List<int> results)
+    {
+        foreach (var chunk in Cell(cell))
+        {
+            if (_seen[chunk] == _stamp) continue;
+            _seen[chunk] = _stamp;
+            if (Overlaps(_min[chunk], _max[chunk], min, max)) results.Add(chunk);
+        }
     }
 
     internal static bool Overlaps(Vector3 aMin, Vector3 aMax, Vector3 bMin, Vector3 bMax) =>
