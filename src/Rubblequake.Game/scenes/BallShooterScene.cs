@@ -156,7 +156,7 @@ public static class BallShooterScene
         var collectable = templates.CreateChild("Collectable");
         collectable.AddComponent<SphereCollider>(c =>
         {
-            c.Radius = LevelManager.CollectableClearance;
+            c.Radius = tuning.PickupRadius;
             c.IsTrigger = true;
         });
         collectable.AddComponent<Collectable>(c =>

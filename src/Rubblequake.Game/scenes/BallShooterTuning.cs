@@ -36,6 +36,9 @@ public sealed record BallShooterTuning
     /// <summary>Negative: the contact normal points into the bouncer, so this drives the ball away from it.</summary>
     public float BouncerKick { get; init; } = -7f;
 
+    /// <summary>Radius of the collectable's trigger: a ball that touches the gem scores.</summary>
+    public float PickupRadius { get; init; } = 0.45f;
+
     /// <summary>Degrees per frame the collectable spins.</summary>
     public float CollectableSpin { get; init; } = 3f;
 

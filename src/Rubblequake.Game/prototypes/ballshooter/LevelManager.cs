@@ -95,20 +95,22 @@ public sealed class LevelManager : Singleton<LevelManager>
         }
     }
 
+    /// <summary>
+    /// The place is found before the copy is made, and the copy is made there: a trigger that joined
+    /// the world elsewhere and was then moved would count as sweeping across everything between.
+    /// </summary>
     private void createNewCollectable()
     {
-        var copy = Instantiate(collectableTemplate);
         var position = Vector3.Zero;
         for (var attempt = 0; attempt < maxIterationsSpawn; attempt++)
         {
             position = calculatePositionInVolume(collectablesVolume);
-            GameObject.Scene.Physics.OverlapSphere(position, CollectableClearance, overlaps);
-            if (!OverlapsOthers(copy)) break;
+            if (GameObject.Scene.Physics.OverlapSphere(position, CollectableClearance, overlaps) == 0) break;
         }
-        copy.Transform.Position = position;
+        Instantiate(collectableTemplate, position, collectableTemplate.Transform.Rotation);
     }
 
-    /// <summary>The new copy still stands at its template's place while it looks for room; it never blocks itself.</summary>
+    /// <summary>The new obstacle still stands at its template's place while it looks for room; it never blocks itself.</summary>
     private bool OverlapsOthers(GameObject copy)
     {
         foreach (var c in overlaps)

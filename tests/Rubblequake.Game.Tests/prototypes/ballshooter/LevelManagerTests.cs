@@ -9,14 +9,24 @@ namespace Rubblequake.Game.Tests.Prototypes.BallShooter;
 
 public sealed class LevelManagerTests
 {
-    /// <summary>Drops a body straight into the current collectable.</summary>
-    private static GameObject DropInto(ArenaFixture arena, GameObject collectable, Vector3 offset = default)
+    /// <summary>
+    /// Puts bodies straight into a collectable for one step, then takes them away, so that they cannot
+    /// also enter the next collectable wherever it appears.
+    /// </summary>
+    private static void Pick(ArenaFixture arena, GameObject collectable, params Vector3[] offsets)
     {
-        var body = arena.Main.CreateObject("Dropped");
-        body.Transform.Position = collectable.Transform.Position + offset;
-        body.AddComponent<SphereCollider>(c => c.Radius = 0.1f);
-        body.AddComponent<Rigidbody>(r => r.UseGravity = false);
-        return body;
+        if (offsets.Length == 0) offsets = [Vector3.Zero];
+        var bodies = offsets.Select(offset =>
+        {
+            var body = arena.Main.CreateObject("Dropped");
+            body.Transform.Position = collectable.Transform.Position + offset;
+            body.AddComponent<SphereCollider>(c => c.Radius = 0.1f);
+            body.AddComponent<Rigidbody>(r => r.UseGravity = false);
+            return body;
+        }).ToList();
+        arena.Driver.Step();
+        foreach (var body in bodies) arena.Engine.Destroy(body);
+        arena.Driver.Step();
     }
 
     [Fact]
@@ -64,9 +74,7 @@ public sealed class LevelManagerTests
     {
         var arena = new ArenaFixture(ArenaFixture.Bare);
         var first = Assert.Single(arena.Collectables);
-        DropInto(arena, first, new Vector3(0.05f, 0, 0));
-        DropInto(arena, first, new Vector3(-0.05f, 0, 0));
-        arena.Driver.Step(2);
+        Pick(arena, first, new Vector3(0.05f, 0, 0), new Vector3(-0.05f, 0, 0));
 
         Assert.Equal(1, arena.Level.currentScore.val);
         Assert.True(first.IsDestroyed);
@@ -80,8 +88,7 @@ public sealed class LevelManagerTests
     {
         var arena = new ArenaFixture(ArenaFixture.Bare with { MaxScore = 1 });
         var before = arena.Level;
-        DropInto(arena, arena.Collectables.Single());
-        arena.Driver.Step(2);
+        Pick(arena, arena.Collectables.Single());
         Assert.Empty(arena.Collectables);
 
         arena.Driver.StepSeconds(0.8f);
@@ -109,8 +116,7 @@ public sealed class LevelManagerTests
         var winner = won.Level;
         won.Fire();
         won.Driver.StepSeconds(0.5f);
-        DropInto(won, won.Collectables.Single());
-        won.Driver.Step(2);
+        Pick(won, won.Collectables.Single());
         // The win's own reload comes one second after the pickup, before the out-of-shots check would.
         won.Driver.StepSeconds(1.05f);
         Assert.True(winner.GameObject.IsDestroyed);
@@ -134,8 +140,7 @@ public sealed class LevelManagerTests
         var arena = new ArenaFixture(ArenaFixture.Bare);
         arena.Driver.TapKey(Key.M);
         Assert.Equal(2, arena.Collectables.Count);
-        DropInto(arena, arena.Collectables[0]);
-        arena.Driver.Step(2);
+        Pick(arena, arena.Collectables[0]);
         Assert.Equal(1, arena.Level.currentScore.val);
         Assert.Equal(2, arena.Collectables.Count);
     }
