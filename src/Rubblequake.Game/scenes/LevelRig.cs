@@ -27,6 +27,7 @@ public static class LevelRig
 
     public static void Build(Scene scene, LevelDefinition level)
     {
+        var sounds = LevelSounds.Build(scene);
         var blueprint = level.CreateBlueprint();
         var tuning = level.Tuning;
         var site = BuildingSite.For(blueprint);
@@ -59,6 +60,11 @@ public static class LevelRig
         WireShop(shop, tuning, turret, ui);
         WireMeter(meter, tuning, building.GameObject.GetComponent<ConnectivityCluster>()!, ui, turret, shop);
         WireButtons(ui, shop, turret);
+
+        var scenery = LevelScenery.Build(scene, level.Name, site.Centre, site.Size, world.Camera, ui);
+        LevelScenery.MarkPooled(fires, explosions, balls.Select(b => b.GameObject), ui.Popups.Money, ui.Popups.BigMoney);
+        scenery.PutHandAwayOn(ui.Shop.PlayButton);
+        sounds.GiveEveryButtonASound(scene);
     }
 
     /// <summary>A trigger box in the building's space that wears the building down while debris or cars sit in it.</summary>

@@ -61,8 +61,11 @@ public sealed class ActivationAndCleanupTests
         var pool = _stage.Object("Fires");
         var part = _stage.Box("Part", at);
         var fire = pool.CreateChild("Fire0");
-        fire.AddComponent<PoolMember>();
+        fire.SetActive(false);
+        PoolMember.Mark(fire);
+        // The sphere lights a fire by moving it onto a part, then switching it on.
         fire.Transform.SetParent(part.Transform, keepWorldPose: false);
+        fire.SetActive(true);
         return (part, fire, pool);
     }
 
@@ -71,7 +74,7 @@ public sealed class ActivationAndCleanupTests
         var pool = _stage.Object(name + " Pool");
         var o = _stage.Box(name, at);
         o.Transform.SetParent(pool.Transform);
-        o.AddComponent<PoolMember>();
+        PoolMember.Mark(o);
         return o;
     }
 

@@ -62,7 +62,7 @@ public static class EffectPools
             });
             ball.AddComponent<SphereCollider>(c => { c.IsTrigger = true; c.Radius = 0.5f; });
             EffectPresets.PlasmaTrail.AddTo(ball);
-            RigSound.OnShow(ball, "whoosh", 0.5f, 1.4f);
+            RigSound.OnShow(ball, "whoosh", 1.4f);
             ball.AddComponent<PlasmaControl>(p => { p.speed = speed; p.laserDestCtrl = sphere; });
             ball.SetActive(false);
             balls[i] = ball.Transform;

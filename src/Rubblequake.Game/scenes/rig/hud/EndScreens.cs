@@ -49,7 +49,7 @@ public sealed record EndScreens(GameObject VictoryScreen, GameObject MapScreen, 
         UiKit.Label(fail, "Hint", hint, 40, UiKit.Centre, new Vector2(PanelWidth - 40, 160), new Vector2(0, 10), bold: false);
         var retry = UiKit.Button(fail, "RetryButton", "TRY AGAIN", 64, UiKit.BottomCentre, new Vector2(520, 150), new Vector2(0, 40), Go, null);
         fail.SetActive(false);
-        RigSound.OnShow(fail, "whoosh", 0.6f, 0.7f);
+        RigSound.OnShow(fail, "whoosh", 0.7f);
         return (fail, retry);
     }
 

@@ -17,19 +17,19 @@ public sealed record PopupRings(GameObject[] Money, GameObject[] BigMoney)
     {
         var layer = parent.CreateChild("Popups");
         layer.AddComponent<UiRect>(r => r.Stretch());
-        var money = Ring(layer, "MoneyFloating", "+25 $", 64, Gold, "coin", 0.5f);
-        var big = Ring(layer, "BigMoneyFloating", "+100 $", 96, UiColor.FromHex("#FF9F1C"), "big coin", 0.9f);
+        var money = Ring(layer, "MoneyFloating", "+25 $", 64, Gold, "coin");
+        var big = Ring(layer, "BigMoneyFloating", "+100 $", 96, UiColor.FromHex("#FF9F1C"), "big coin");
         return new PopupRings(money, big);
     }
 
-    private static GameObject[] Ring(GameObject parent, string name, string text, float fontSize, UiColor color, string sound, float volume)
+    private static GameObject[] Ring(GameObject parent, string name, string text, float fontSize, UiColor color, string sound)
     {
         var ring = new GameObject[LaserDestSphereControl.RingSize];
         for (var i = 0; i < ring.Length; i++)
         {
             var label = UiKit.Label(parent, name + i, text, fontSize, Vector2.Zero, new Vector2(400, 120), Vector2.Zero, color);
             label.GameObject.AddComponent<FloatingPopup>(p => { p.rise = 220f; p.lifetime = 0.9f; p.label = label; });
-            RigSound.OnShow(label.GameObject, sound, volume);
+            RigSound.OnShow(label.GameObject, sound);
             label.GameObject.SetActive(false);
             ring[i] = label.GameObject;
         }

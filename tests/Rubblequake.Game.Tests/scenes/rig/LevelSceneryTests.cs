@@ -1,0 +1,106 @@
+using System.Numerics;
+using Rubblequake.Game.Scenery;
+using Rubblequake.Game.Scenes;
+using Rubblequake.Game.Scenes.Rig;
+using Rubblequake.Platform.Animation;
+using Rubblequake.Platform.Audio;
+using Rubblequake.Platform.Core;
+using Rubblequake.Platform.Rendering;
+using Rubblequake.Platform.Storage;
+using Rubblequake.Platform.Testing;
+using Rubblequake.Platform.Ui;
+
+namespace Rubblequake.Game.Tests.Scenes.Rig;
+
+public sealed class LevelSceneryTests
+{
+    private readonly RecordingAudioBackend _audio = new();
+    private readonly GameDriver _driver;
+
+    public LevelSceneryTests()
+    {
+        _driver = new GameDriver(GameCatalog.Create(), e => AudioOutput.Install(e, _audio), new MemoryStore());
+        _driver.Open(3);
+        _audio.Clear();
+    }
+
+    private Vector2 CentreOf(string name)
+    {
+        var rect = _driver.Get(name).GetComponent<UiRect>()!.ScreenRect;
+        return new Vector2(rect.X + rect.Width / 2, rect.Y + rect.Height / 2);
+    }
+
+    [Theory]
+    [InlineData("SettingsButton", "click")]
+    [InlineData("PlayButton", "whoosh")]
+    public void Pressing_a_button_plays_its_sound_through_the_table(string button, string sound)
+    {
+        var at = CentreOf(button);
+        _driver.Click(at.X, at.Y);
+        Assert.Equal(sound, _audio.ClipsPlayed.First());
+    }
+
+    [Fact]
+    public void Every_button_of_the_level_plays_a_sound_before_its_own_action()
+    {
+        var buttons = _driver.Scene!.Objects.Select(o => o.GetComponent<UiButton>()).OfType<UiButton>().ToList();
+        Assert.True(buttons.Count >= 8);
+        foreach (var b in buttons)
+        {
+            _audio.Clear();
+            b.OnClick!.GetInvocationList()[0].DynamicInvoke();
+            Assert.Single(_audio.Plays);
+        }
+    }
+
+    [Fact]
+    public void Firing_hums_through_the_table_until_the_finger_lifts()
+    {
+        _driver.Component<Rubblequake.Game.Shop.BuyControlRubblequake>().startGame();
+        _driver.Step();
+        _driver.Press(540, 1100);
+        _driver.StepSeconds(0.5f);
+        var hum = _audio.Plays.Last(p => p.Clip == LevelSounds.LaserHum);
+        Assert.True(hum.Loop);
+        Assert.True(_audio.IsPlaying(hum.Voice));
+        _driver.Release();
+        _driver.StepSeconds(0.2f);
+        Assert.False(_audio.IsPlaying(hum.Voice));
+    }
+
+    [Fact]
+    public void The_hand_follows_the_mouse_in_the_shop_and_goes_with_play()
+    {
+        var hand = _driver.Component<HandControlMouse>();
+        _driver.PointerAt(300, 700).Step();
+        Assert.Equal(new Vector3(328, 654, 0), hand.trs!.Transform.Position);
+        var play = CentreOf("PlayButton");
+        _driver.Click(play.X, play.Y);
+        Assert.False(hand.GameObject.ActiveSelf);
+    }
+
+    [Fact]
+    public void The_sign_over_the_building_faces_the_camera_and_wobbles_when_the_beam_reaches_the_top()
+    {
+        var sign = _driver.Get("BuildingSign");
+        var camera = RenderRegistry.Of(_driver.Engine).MainCameraOf(_driver.Scene)!.Transform;
+        _driver.Step();
+        var toCamera = Vector3.Normalize(camera.Position - sign.Transform.Position);
+        Assert.True(Vector3.Dot(sign.Transform.Forward, toCamera) > 0.999f);
+        Assert.Equal("WATER TOWER", _driver.Get("SignCaption").GetComponent<UiText>()!.Text);
+
+        Assert.Equal(0, sign.GetComponent<Animator>()!.CurrentPose.Rotation.Z);
+        var zone = _driver.Component<ColActivator>();
+        var sphere = _driver.FindWithTag(LevelRig.SphereTag)!;
+        sphere.Transform.Position = zone.Transform.Position;
+        _driver.Step(4);
+        Assert.NotEqual(0, sign.GetComponent<Animator>()!.CurrentPose.Rotation.Z);
+    }
+
+    [Fact]
+    public void The_effects_the_sphere_reuses_are_marked_as_pooled()
+    {
+        foreach (var name in new[] { "Fire0", "Explosion0", "MoneyFloating0", "BigMoneyFloating0" })
+            Assert.NotNull(_driver.Scene!.Objects.First(o => o.Name == name).GetComponent<PoolMember>());
+    }
+}
