@@ -18,10 +18,10 @@ public sealed record LevelScenery(GameObject Sign, ColActivator TopZone, HandCon
 {
     public const string WobbleTrigger = "Wobble";
 
-    private static readonly Vector2 SignPixels = new(720, 150);
-
-    /// <summary>The hand's fingertip sits this far left of and above the picture's pivot, in pixels.</summary>
-    private static readonly Vector2 Fingertip = new(-28, 46);
+    private const float SignHeightPixels = 140;
+    private const float SignBasePixels = 560;
+    private const float SignMargin = 80;
+    private const float SignLetterPixels = 50;
 
     public static LevelScenery Build(Scene scene, string buildingName, Vector3 buildingCentre, Vector3 buildingSize, Camera camera, LevelUi ui)
     {
@@ -47,13 +47,18 @@ public sealed record LevelScenery(GameObject Sign, ColActivator TopZone, HandCon
 
     private static GameObject MakeSign(Scene scene, string buildingName, Vector3 centre, Vector3 size, GameObject camera)
     {
-        var width = Math.Clamp(size.X * 0.9f, 4f, 12f);
+        // The plate grows with the name; a long name on a narrow building gets smaller letters instead.
+        var caption = buildingName.ToUpperInvariant();
+        var pixels = new Vector2(SignMargin + SignLetterPixels * caption.Length, SignHeightPixels);
+        var width = Math.Min(pixels.X * Math.Clamp(size.X * 0.6f, 3f, 9f) / SignBasePixels, Math.Max(size.X * 1.1f, 4f));
+        var height = width * pixels.Y / pixels.X;
+        // Just over the roof, so that the top bar and the meter above it never hide the sign.
         var sign = scene.CreateObject("BuildingSign");
-        sign.Transform.Position = centre + new Vector3(0, size.Y / 2 + width * SignPixels.Y / SignPixels.X + 0.8f, 0);
+        sign.Transform.Position = centre + new Vector3(0, size.Y / 2 + height / 2 + 0.15f, 0);
         sign.AddComponent<WorldCanvas>(w =>
         {
-            w.Size = SignPixels;
-            w.WorldSize = new Vector2(width, width * SignPixels.Y / SignPixels.X);
+            w.Size = pixels;
+            w.WorldSize = new Vector2(width, height);
         });
         sign.AddComponent<CanvasLookAtPlayer>(c => c.playerCam = camera);
         sign.AddComponent<Animator>(a => a.Table = new AnimatorTable("SignWobble")
@@ -73,12 +78,12 @@ public sealed record LevelScenery(GameObject Sign, ColActivator TopZone, HandCon
             i.Color = UiColor.FromHex("#1D2433E0");
             i.CornerRadius = 40;
         });
-        var caption = sign.CreateChild("SignCaption");
-        caption.AddComponent<UiRect>(r => r.Stretch(24, 0, 24, 0));
-        caption.AddComponent<UiText>(t =>
+        var label = sign.CreateChild("SignCaption");
+        label.AddComponent<UiRect>(r => r.Stretch(24, 0, 24, 0));
+        label.AddComponent<UiText>(t =>
         {
-            t.Text = buildingName.ToUpperInvariant();
-            t.FontSize = 64;
+            t.Text = caption;
+            t.FontSize = 76;
             t.Bold = true;
             t.Color = UiColor.FromHex("#FFD23F");
         });
@@ -108,18 +113,20 @@ public sealed record LevelScenery(GameObject Sign, ColActivator TopZone, HandCon
 
     private static HandControlMouse MakeHand(LevelUi ui)
     {
-        var picture = UiKit.Rect(ui.Root, "ShopHand", UiKit.Centre, new Vector2(110, 110), Vector2.Zero);
-        picture.AddComponent<UiImage>(i =>
+        // A palm with a raised finger; the picture's pivot is the fingertip, so it needs no offset from the pointer.
+        var picture = UiKit.Rect(ui.Root, "ShopHand", UiKit.Centre, new Vector2(96, 150), Vector2.Zero, pivot: new Vector2(0.3f, 1f));
+        var finger = UiKit.Rect(picture, "ShopHandFinger", UiKit.TopLeft, new Vector2(36, 92), new Vector2(10, 0));
+        finger.AddComponent<UiImage>(i =>
         {
-            i.Color = UiColor.FromHex("#FFFFFFD8");
-            i.CornerRadius = 55;
+            i.Color = UiColor.FromHex("#FFE0BD");
+            i.CornerRadius = 18;
             i.RaycastTarget = false;
         });
-        var dot = UiKit.Rect(picture, "ShopHandTip", UiKit.Centre, new Vector2(46, 46), Vector2.Zero);
-        dot.AddComponent<UiImage>(i =>
+        var palm = UiKit.Rect(picture, "ShopHandPalm", UiKit.BottomLeft, new Vector2(96, 84), Vector2.Zero);
+        palm.AddComponent<UiImage>(i =>
         {
-            i.Color = UiColor.FromHex("#FF6B35");
-            i.CornerRadius = 23;
+            i.Color = UiColor.FromHex("#FFE0BD");
+            i.CornerRadius = 30;
             i.RaycastTarget = false;
         });
         var anim = picture.AddComponent<Animator>(a => a.Table = new AnimatorTable("HandPress")
@@ -133,8 +140,6 @@ public sealed record LevelScenery(GameObject Sign, ColActivator TopZone, HandCon
         {
             h.trs = picture.GetComponent<UiRect>();
             h.anim = anim;
-            h.xOffset = Fingertip.X;
-            h.yOffset = Fingertip.Y;
         });
     }
 }

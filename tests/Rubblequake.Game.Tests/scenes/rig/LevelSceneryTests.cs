@@ -73,7 +73,7 @@ public sealed class LevelSceneryTests
     {
         var hand = _driver.Component<HandControlMouse>();
         _driver.PointerAt(300, 700).Step();
-        Assert.Equal(new Vector3(328, 654, 0), hand.trs!.Transform.Position);
+        Assert.Equal(new Vector3(300, 700, 0), hand.trs!.Transform.Position);
         var play = CentreOf("PlayButton");
         _driver.Click(play.X, play.Y);
         Assert.False(hand.GameObject.ActiveSelf);
