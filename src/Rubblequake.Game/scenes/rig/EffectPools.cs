@@ -39,7 +39,7 @@ public static class EffectPools
             var flash = EffectPresets.BlastFlash.AddTo(blast);
             var dust = EffectPresets.BlastDust.AddChild(blast, "Dust");
             blast.AddComponent<SwitchOffAfter>(s => { s.seconds = 2f; s.effects = [flash, dust]; });
-            RigSound.OnShow(blast, "explosion");
+            LevelSounds.OnShow(blast, "explosion");
             blast.SetActive(false);
             ring[i] = blast;
         }
@@ -62,7 +62,7 @@ public static class EffectPools
             });
             ball.AddComponent<SphereCollider>(c => { c.IsTrigger = true; c.Radius = 0.5f; });
             EffectPresets.PlasmaTrail.AddTo(ball);
-            RigSound.OnShow(ball, "whoosh", 1.4f);
+            LevelSounds.OnShow(ball, "whoosh", 1.4f);
             ball.AddComponent<PlasmaControl>(p => { p.speed = speed; p.laserDestCtrl = sphere; });
             ball.SetActive(false);
             balls[i] = ball.Transform;

@@ -6,7 +6,7 @@ namespace Rubblequake.Game.Scenes.Rig;
 
 /// <summary>
 /// The level's sound table: every sound of the game with its volume and pitch, in one place. Effects
-/// play through it as they appear (<see cref="RigSound"/>), and every button of the level plays one
+/// play through it as they appear (<see cref="OnShow"/>), and every button of the level plays one
 /// when pressed.
 /// </summary>
 public sealed record LevelSounds(AudioManager Table)
@@ -34,6 +34,19 @@ public sealed record LevelSounds(AudioManager Table)
     {
         ["PlayButton"] = Whoosh,
     };
+
+    /// <summary>
+    /// Gives an object a sound of the table that plays each time the object is switched on, so every
+    /// effect is heard; its volume is the table's, its pitch this use's own. A looping sound stops when
+    /// the object goes off.
+    /// </summary>
+    public static PlaySoundOnShow OnShow(GameObject obj, string sound, float pitch = 1f, bool loop = false) =>
+        obj.AddComponent<PlaySoundOnShow>(p =>
+        {
+            p.sound = sound;
+            p.pitchIncrease = pitch - 1f;
+            p.stopWhenHidden = loop;
+        });
 
     /// <summary>Made before the other parts of the level, so that effects shown at start are heard.</summary>
     public static LevelSounds Build(Scene scene)

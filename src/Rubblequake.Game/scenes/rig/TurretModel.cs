@@ -101,7 +101,7 @@ public sealed class TurretModel
             lines[b * 2] = glow;
             lines[b * 2 + 1] = core;
             beam.AddComponent<BeamLine>(l => l.lines = [glow, core]);
-            if (b == 0) RigSound.OnShow(beam, "laser hum", 0.9f + 0.1f * t, loop: true);
+            if (b == 0) LevelSounds.OnShow(beam, "laser hum", 0.9f + 0.1f * t, loop: true);
             beam.SetActive(false);
             beams[b] = beam;
         }

@@ -37,7 +37,7 @@ public sealed record EndScreens(GameObject VictoryScreen, GameObject MapScreen, 
             goodStars[s] = UiKit.Label(map, "GoodStar" + (s + 1), Star, s == 1 ? 300 : 240, UiKit.Centre, new Vector2(220, 220), new Vector2((s - 1) * 230, s == 1 ? 60 : 30), Gold).GameObject;
         var reward = UiKit.Label(map, "RewardAmount", "", 56, UiKit.BottomCentre, new Vector2(700, 90), new Vector2(0, 10), Gold);
         victory.SetActive(false);
-        RigSound.OnShow(victory, "star", pitch: 1.2f);
+        LevelSounds.OnShow(victory, "star", pitch: 1.2f);
         return (victory, map, goodStars, reward);
     }
 
@@ -49,7 +49,7 @@ public sealed record EndScreens(GameObject VictoryScreen, GameObject MapScreen, 
         UiKit.Label(fail, "Hint", hint, 40, UiKit.Centre, new Vector2(PanelWidth - 40, 160), new Vector2(0, 10), bold: false);
         var retry = UiKit.Button(fail, "RetryButton", "TRY AGAIN", 64, UiKit.BottomCentre, new Vector2(520, 150), new Vector2(0, 40), Go, null);
         fail.SetActive(false);
-        RigSound.OnShow(fail, "whoosh", 0.7f);
+        LevelSounds.OnShow(fail, "whoosh", 0.7f);
         return (fail, retry);
     }
 

@@ -17,7 +17,7 @@ public sealed record PlayPrompts(GameObject WarnOutOfEnergy, UiButton EndAheadBu
         var endAhead = UiKit.Button(parent, "EndAheadButton", "FINISH  " + Star + Star + Star, 60, UiKit.BottomCentre, new Vector2(560, 140), new Vector2(0, 110), Gold, null);
         endAhead.GameObject.GetComponentInChildren<UiText>()!.Color = Ink;
         endAhead.GameObject.SetActive(false);
-        RigSound.OnShow(endAhead.GameObject, "star");
+        LevelSounds.OnShow(endAhead.GameObject, "star");
         return new PlayPrompts(warn, endAhead);
     }
 }

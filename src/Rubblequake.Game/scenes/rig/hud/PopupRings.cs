@@ -29,7 +29,7 @@ public sealed record PopupRings(GameObject[] Money, GameObject[] BigMoney)
         {
             var label = UiKit.Label(parent, name + i, text, fontSize, Vector2.Zero, new Vector2(400, 120), Vector2.Zero, color);
             label.GameObject.AddComponent<FloatingPopup>(p => { p.rise = 220f; p.lifetime = 0.9f; p.label = label; });
-            RigSound.OnShow(label.GameObject, sound);
+            LevelSounds.OnShow(label.GameObject, sound);
             label.GameObject.SetActive(false);
             ring[i] = label.GameObject;
         }
