@@ -75,6 +75,20 @@ public sealed class AudioManagerTests
     }
 
     [Fact]
+    public void A_looping_row_plays_until_stopped()
+    {
+        var hum = Row("hum", "hum");
+        hum.loop = true;
+        var table = Table(hum);
+        table.Play("hum");
+        Assert.True(_backend.Plays.Single().Loop);
+        Assert.True(table.IsPlaying("hum"));
+        table.Stop("hum");
+        table.Stop("nothing");
+        Assert.False(table.IsPlaying("hum"));
+    }
+
+    [Fact]
     public void The_table_made_last_is_the_engines_until_it_goes()
     {
         var first = Table();
