@@ -236,31 +236,29 @@ public static class BallShooterScene
         });
     }
 
-    /// <summary>
-    /// A view from the south that fits the arena's width into the window: from high above in a
-    /// portrait window, where the arena's depth then fills the height, lower in a landscape one.
-    /// </summary>
+    /// <summary>The camera frames the arena for the window's shape, from the south, and orbits its centre.</summary>
     private static Camera AddCamera(Scene scene, BallShooterTuning tuning)
     {
+        const float fieldOfView = 55f;
         var pivot = scene.CreateObject("Arena Centre");
         var screen = scene.Engine.GetService<Screen>() ?? new Screen();
-        const float fieldOfView = 55f;
-        var aspect = screen.Width / (float)Math.Max(1, screen.Height);
-        var halfHorizontal = MathF.Atan(MathF.Tan(fieldOfView * MathF.PI / 360f) * aspect);
-        var portrait = aspect < 1f;
-        var halfWidth = tuning.ArenaSize * (portrait ? 0.54f : 0.8f);
-        var distance = Math.Max(halfWidth / MathF.Tan(halfHorizontal), tuning.ArenaSize * (portrait ? 1.05f : 1.2f));
-        var direction = Vector3.Normalize(portrait ? new Vector3(0, 2.2f, -1f) : new Vector3(0, 0.95f, -1f));
+        var (eye, lookAt) = ArenaFraming.FramedPose(pivot.Transform.Position, tuning.ArenaSize, fieldOfView, screen.Width, screen.Height, 0);
 
         var o = scene.CreateObject("Main Camera");
         o.Tag = Camera.MainCameraTag;
-        o.Transform.Position = direction * distance;
-        o.Transform.LookAt(new Vector3(0, -1.5f, portrait ? 1.5f : 2.5f));
+        o.Transform.Position = eye;
+        o.Transform.LookAt(lookAt);
         o.AddComponent<CameraController>(c =>
         {
             c.pivot = pivot;
             c.sensitivity = tuning.OrbitSensitivity;
             c.autoRotate = tuning.AutoOrbit;
+        });
+        o.AddComponent<ArenaFraming>(f =>
+        {
+            f.pivot = pivot;
+            f.arenaSize = tuning.ArenaSize;
+            f.fieldOfView = fieldOfView;
         });
         return o.AddComponent<Camera>(c =>
         {

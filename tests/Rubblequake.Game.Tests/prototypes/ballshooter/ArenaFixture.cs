@@ -7,6 +7,7 @@ using Rubblequake.Platform.Physics;
 using Rubblequake.Platform.Rendering;
 using Rubblequake.Platform.Scenes;
 using Rubblequake.Platform.Testing;
+using Rubblequake.Platform.Ui;
 
 namespace Rubblequake.Game.Tests.Prototypes.BallShooter;
 
@@ -27,7 +28,7 @@ public sealed class ArenaFixture
         CollectablesVolume = new Vector3(20, 0, 0),
     };
 
-    public ArenaFixture(BallShooterTuning? tuning = null, Action<BallShooterScene.Parts>? adjust = null, int seed = 3)
+    public ArenaFixture(BallShooterTuning? tuning = null, Action<BallShooterScene.Parts>? adjust = null, int seed = 3, Screen? screen = null)
     {
         var catalog = new SceneCatalog().Add(SceneName, scene =>
         {
@@ -36,7 +37,7 @@ public sealed class ArenaFixture
             var parts = BallShooterScene.Build(scene, tuning ?? BallShooterTuning.Default);
             adjust?.Invoke(parts);
         });
-        Driver = new GameDriver(catalog, seed: seed);
+        Driver = new GameDriver(catalog, e => { if (screen != null) e.SetService(screen); }, seed: seed);
         Driver.Open(SceneName).Step();
     }
 
