@@ -80,7 +80,7 @@ public static class DoorOpenerScene
         var label = scene.CreateObject("Number Label");
         label.AddComponent<Text3D>(t =>
         {
-            t.Size = 0.42f;
+            t.Size = 0.46f;
             t.Colour = new Rgba(255, 226, 80);
             t.FaceCamera = false;
         });
@@ -94,8 +94,8 @@ public static class DoorOpenerScene
         search.AddComponent<h003_openDoor_S>(f =>
         {
             f.keyNumberP = label;
-            // Labels hang just in front of each part's face, where the player looks.
-            f.labelAnchor = new Vector3(0, 0.3f, -0.5f);
+            // Labels hang just in front of each part's face, beside its handle, where the player looks.
+            f.labelAnchor = new Vector3(0.28f, 0.25f, -0.5f);
             f.labelOffset = new Vector3(0, 0, -0.08f);
         });
         return cart;
@@ -148,9 +148,9 @@ public static class DoorOpenerScene
     {
         var room = scene.CreateObject("Room");
         Box(room, "Floor", new Vector3(0, -0.05f, 0.5f), new Vector3(13, 0.1f, 10), new Material { Colour = new Rgba(168, 132, 96), Texture = "checker" });
-        Box(room, "Back Wall", new Vector3(0, 1.75f, 4.75f), new Vector3(13, 3.5f, 0.2f), Material.Lit(new Rgba(222, 206, 176)));
-        Box(room, "Left Wall", new Vector3(-6.4f, 1.75f, 0.5f), new Vector3(0.2f, 3.5f, 10), Material.Lit(new Rgba(206, 192, 166)));
-        Box(room, "Right Wall", new Vector3(6.4f, 1.75f, 0.5f), new Vector3(0.2f, 3.5f, 10), Material.Lit(new Rgba(206, 192, 166)));
+        Box(room, "Back Wall", new Vector3(0, 3f, 4.75f), new Vector3(13, 6f, 0.2f), Material.Lit(new Rgba(222, 206, 176)));
+        Box(room, "Left Wall", new Vector3(-6.4f, 3f, 0.5f), new Vector3(0.2f, 6f, 10), Material.Lit(new Rgba(206, 192, 166)));
+        Box(room, "Right Wall", new Vector3(6.4f, 3f, 0.5f), new Vector3(0.2f, 6f, 10), Material.Lit(new Rgba(206, 192, 166)));
         Box(room, "Rug", new Vector3(0, 0.01f, 0), new Vector3(4.5f, 0.02f, 3f), Material.Lit(new Rgba(150, 60, 70)));
     }
 
