@@ -27,7 +27,9 @@ public static class AlienWaveScene
 
     public static void Build(Scene scene)
     {
-        var stage = StageKit.Build(scene, new Vector3(0, 7, 9), new Vector3(0, 1, -16), Hint);
+        var stage = StageKit.Build(scene, new Vector3(4.5f, 9.5f, 11.5f), new Vector3(0, 1, -14), Hint);
+        // The finger aims at what it sees: the aliens' touch volumes are not in the way of the aim.
+        scene.Physics.QueriesHitTriggers = false;
         var player = LauncherKit.Build(scene, stage.Shelf, new Vector3(0, 0, 3), 180f, PlayerLook);
         player.Ball.AddComponent<ImpactDamage>();
         LauncherKit.Touch(scene, player);
@@ -63,7 +65,7 @@ public static class AlienWaveScene
         });
 
         UiButton? start = null;
-        start = UiKit.Button(stage.SafeArea, "StartWave", "Start the wave", 48, UiKit.BottomCentre, new Vector2(560, 150), new Vector2(0, 90), HudStyle.Go, () =>
+        start = UiKit.Button(stage.SafeArea, "StartWave", "Start the wave", 48, UiKit.BottomCentre, new Vector2(480, 150), new Vector2(0, 90), HudStyle.Go, () =>
         {
             spawner.startSpawning();
             start!.GameObject.SetActive(false);

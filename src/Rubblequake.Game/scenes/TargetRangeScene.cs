@@ -20,15 +20,15 @@ public static class TargetRangeScene
     public static readonly Vector3 SlideTo = new(15, 3, -20);
 
     public static readonly LauncherLook AutoLook = new("AutoShootPoint", 30f, new Rgba(170, 220, 255), new Rgba(80, 140, 255), 0.3f, new Rgba(120, 190, 255));
-    public static readonly LauncherLook PlayerLook = new("ShootPoint", 35f, new Rgba(255, 236, 120), new Rgba(255, 120, 40), 0.3f, new Rgba(255, 200, 60));
+    public static readonly LauncherLook PlayerLook = new("ShootPoint", 25f, new Rgba(255, 236, 120), new Rgba(255, 120, 40), 0.3f, new Rgba(255, 200, 60));
 
     public static void Build(Scene scene)
     {
-        var stage = StageKit.Build(scene, new Vector3(0, 6.5f, 8), new Vector3(0, 2, -18), Hint);
+        var stage = StageKit.Build(scene, new Vector3(0, 7, 9), new Vector3(0, 1.5f, -16), Hint);
 
         // Looking down -Z, +X is on the screen's left: the automatic cannon stands left, the player's right.
-        var auto = LauncherKit.Build(scene, stage.Shelf, new Vector3(3, 0, 2), 180f, AutoLook);
-        var player = LauncherKit.Build(scene, stage.Shelf, new Vector3(-3, 0, 2), 180f, PlayerLook);
+        var auto = LauncherKit.Build(scene, stage.Shelf, new Vector3(3, 0, -1), 180f, AutoLook);
+        var player = LauncherKit.Build(scene, stage.Shelf, new Vector3(-3, 0, -1), 180f, PlayerLook);
         LauncherKit.Touch(scene, player);
 
         var shooter = scene.CreateObject("AutoShoot").AddComponent<AutoShoot>(a =>

@@ -46,6 +46,8 @@ public static class LauncherKit
             p.startAlpha = 0.95f;
             p.endAlpha = 0.15f;
             p.archHeightLimit = 0f;
+            p.archCalcInterval = 0.08f;
+            p.archLineCount = 100;
             // The arc stops on solid things, not on balls in flight; the ground is where it ends anyway.
             p.ignoreLayer = PhysicsWorld.DefaultRaycastLayers;
         });

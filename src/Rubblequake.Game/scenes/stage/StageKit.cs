@@ -17,9 +17,13 @@ public static class StageKit
 
     public static StageParts Build(Scene scene, Vector3 eye, Vector3 lookAt, string hint)
     {
+        // The sun shines from over the viewer's shoulder, so what faces the camera is lit.
+        var ahead = lookAt - eye;
+        ahead = Vector3.Normalize(new Vector3(ahead.X, 0, ahead.Z));
+        var aside = Vector3.Cross(Vector3.UnitY, ahead);
         RenderRegistry.Of(scene.Engine).SetLighting(scene, new SceneLighting
         {
-            LightDirection = Vector3.Normalize(new Vector3(0.4f, -1f, 0.6f)),
+            LightDirection = Vector3.Normalize(ahead * 0.6f + aside * 0.35f - Vector3.UnitY),
             Ambient = new Rgba(112, 122, 146),
             FogColour = Sky,
             FogDensity = 0.008f,
@@ -51,6 +55,11 @@ public static class StageKit
         var safe = UiKit.Rect(canvas, "SafeArea", Vector2.Zero, Vector2.Zero, Vector2.Zero);
         safe.GetComponent<UiRect>()!.Stretch();
         var plate = UiKit.Panel(safe, "HintPlate", UiKit.TopCentre, new Vector2(LevelUi.Width, 120), Vector2.Zero, Rig.Hud.HudStyle.PanelColor, corner: 0, takesPointer: false);
+        // The band spans a landscape window's whole width; the hint stays centred.
+        var band = plate.GameObject.GetComponent<UiRect>()!;
+        band.AnchorMin = new Vector2(0, 1);
+        band.AnchorMax = new Vector2(1, 1);
+        band.SizeDelta = new Vector2(0, 120);
         var label = UiKit.Label(plate.GameObject, "Hint", hint, 34, UiKit.Centre, new Vector2(LevelUi.Width - 60, 110), Vector2.Zero);
         return new StageParts(camera, ground, shelf.Transform, canvas, safe, label);
     }

@@ -11,7 +11,7 @@ namespace Rubblequake.Game.Scenes.Stage;
 public sealed class WideView : Behaviour
 {
     public Camera? view;
-    public float minVerticalFov = 50f;
+    public float minVerticalFov = 60f;
     public float minHorizontalFov = 62f;
 
     protected override void Created() => Fit();
