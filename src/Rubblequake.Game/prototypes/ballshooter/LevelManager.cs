@@ -71,6 +71,11 @@ public sealed class LevelManager : Singleton<LevelManager>
 
     private void createObstacles()
     {
+        if (maxObstacles > 0 && obstacles.Count == 0)
+        {
+            Log.Error($"{GameObject.Name}: maxObstacles is {maxObstacles} but the obstacles list is empty; list at least one obstacle kind. The level starts without obstacles.");
+            return;
+        }
         for (var n = 0; n < maxObstacles; n++)
         {
             var kind = Random.Range(0, obstacles.Count);

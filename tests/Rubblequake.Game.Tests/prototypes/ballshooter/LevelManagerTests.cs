@@ -144,4 +144,18 @@ public sealed class LevelManagerTests
         Assert.Equal(1, arena.Level.currentScore.val);
         Assert.Equal(2, arena.Collectables.Count);
     }
+
+    [Fact]
+    public void No_obstacle_kinds_is_one_clear_error_and_the_level_still_starts()
+    {
+        var catalog = new Rubblequake.Platform.Scenes.SceneCatalog().Add(BallShooterScene.Name, scene =>
+            BallShooterScene.Build(scene, ArenaFixture.Bare with { MaxObstacles = 4 }).Level.obstacles.Clear());
+        var driver = new Rubblequake.Platform.Testing.GameDriver(catalog).ExpectError("the obstacles list is empty");
+        driver.Open(BallShooterScene.Name).Step();
+
+        Assert.Single(driver.Log.Errors);
+        Assert.Equal(5, LevelManager.instance(driver.Engine).obstaclesRoot.Transform.ChildCount);
+        Assert.Single(driver.Scene!.Objects, o => o.GetComponent<Collectable>() != null && o.ActiveInHierarchy);
+        Assert.Equal(5, PredictionManager.instance(driver.Engine).dummyObstacles.Count);
+    }
 }
