@@ -1,4 +1,5 @@
 using Rubblequake.Platform.Animation;
+using Rubblequake.Platform.Core;
 using Rubblequake.Platform.Physics;
 
 namespace Rubblequake.Game.Scenery;
@@ -7,7 +8,7 @@ namespace Rubblequake.Game.Scenery;
 /// An animation zone: when a collider with the tag <see cref="colTag"/> enters its trigger, it fires the
 /// trigger <see cref="animStrg"/> on every animator of <see cref="anim"/>, or sets that flag on them.
 /// </summary>
-public sealed class ColActivator : Platform.Core.Behaviour
+public sealed class ColActivator : Behaviour
 {
     public Animator?[] anim = [];
     public string colTag = "";
