@@ -54,6 +54,36 @@ public class WindowTests(ITestOutputHelper output)
         }
     }
 
+    [WindowFact]
+    public void A_world_panel_is_painted_where_it_stands_in_the_world()
+    {
+        using var display = VirtualDisplay.Start()!;
+        var dir = Directory.CreateTempSubdirectory("rq-window-");
+        var shot = Path.Combine(dir.FullName, "doors.png");
+        try
+        {
+            var (code, stdout, stderr) = ProgramRun.Run(
+                ["--scene", DoorOpenerScene.Name, "--frames", "30", "--screenshot", shot, "--size", $"{Width}x{Height}", "--data-dir", dir.FullName],
+                new Dictionary<string, string?> { ["DISPLAY"] = display.Name, ["WAYLAND_DISPLAY"] = null },
+                TimeSpan.FromSeconds(120));
+            output.WriteLine(stdout);
+            output.WriteLine(stderr);
+            Assert.True(code == 0, $"exit code {code}; stderr: {stderr}");
+
+            // The finder's sign hangs over the cart, low in the middle of the picture: its plate is dark
+            // blue and its word yellow, as painted into the panel's texture.
+            var pixels = Pixels.Load(shot);
+            var plate = pixels.Count(205, 170, 335, 220, (r, g, b) => Near(r, g, b, 30, 44, 86, 30));
+            var letters = pixels.Count(205, 170, 335, 220, (r, g, b) => r > 200 && g > 170 && b < 140);
+            Assert.True(plate > 1500, $"only {plate} plate-coloured pixels where the sign hangs");
+            Assert.True(letters > 150, $"only {letters} letter-coloured pixels on the sign");
+        }
+        finally
+        {
+            dir.Delete(recursive: true);
+        }
+    }
+
     [Fact]
     public void Without_a_display_the_program_says_so_and_exits_with_code_2()
     {
