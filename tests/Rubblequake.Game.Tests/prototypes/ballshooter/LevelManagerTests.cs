@@ -98,6 +98,8 @@ public sealed class LevelManagerTests
         arena.Driver.Step();
         Assert.NotSame(before, arena.Level);
         Assert.Equal(0, arena.Level.currentScore.val);
+        Assert.Equal([ArenaFixture.SceneName, PredictionManager.PredictionSceneName], arena.Engine.Scenes.OpenScenes.Select(s => s.Name));
+        Assert.NotEmpty(arena.Prediction.dummyObstacles);
     }
 
     [Fact]
