@@ -37,7 +37,7 @@ public static class AlienModels
         IntactShapes(intact, look, max.Y);
 
         var breakable = alien.CreateChild("Breakable");
-        var building = breakable.AddComponent<BreakableBuilding>(b => { b.Blueprint = blueprint; b.SettleRubble = false; b.MaxLivePieces = 60; });
+        var building = breakable.AddComponent<BreakableBuilding>(b => { b.Blueprint = blueprint; b.MaxLivePieces = 24; b.MaxRubblePieces = 80; });
         breakable.AddComponent<MergedBoxRenderer>(r => { r.Source = building; r.Material = new Material { Name = "Chunks" }; });
         breakable.AddComponent<MovingPieceRenderer>(r => { r.Source = building; r.Material = new Material { Name = "Chunks" }; });
         breakable.AddComponent<ConnectivityCluster>();
