@@ -25,21 +25,22 @@ public static class LevelRig
 {
     public const string SphereTag = "DestructionSphere";
 
-    public static void Build(Scene scene, LevelDefinition level)
+    public static void Build(Scene scene, LevelDefinition level, RigOrder order = RigOrder.TurretFirst)
     {
         var sounds = LevelSounds.Build(scene);
         var blueprint = level.CreateBlueprint();
         var tuning = level.Tuning;
         var site = BuildingSite.For(blueprint);
+        // Objects wake in the order they are made; the level must come out the same in either order.
+        var earlyUi = order == RigOrder.InterfaceFirst ? LevelUi.Build(scene, tuning) : null;
+        var earlyShop = order == RigOrder.InterfaceFirst ? CreateShop(scene) : null;
 
         var model = TurretModel.Build(scene);
         var turret = model.Root.AddComponent<MainPlayerControl>();
         var sphere = DestructionSphereRig.Build(scene, tuning, turret);
         model.AimBeamsAt(sphere.Object.Transform);
 
-        var shopObj = scene.CreateObject("BuyControl");
-        shopObj.Tag = BuyControlRubblequake.ObjectTag;
-        var shop = shopObj.AddComponent<BuyControlRubblequake>();
+        var shop = earlyShop ?? CreateShop(scene);
         var map = scene.CreateObject("NextMapControl").AddComponent<NextMapControl>();
         var skills = SkillRig.Build(scene, tuning);
 
@@ -49,7 +50,7 @@ public static class LevelRig
         var meter = building.GameObject.AddComponent<DamageAmountCheckerRubblequake>();
         foreach (var zone in level.Pickups.DamageZones) PlaceDamageZone(scene, zone, building);
 
-        var ui = LevelUi.Build(scene, tuning);
+        var ui = earlyUi ?? LevelUi.Build(scene, tuning);
         var fires = EffectPools.Fires(scene);
         var explosions = EffectPools.Explosions(scene);
         var balls = EffectPools.PlasmaBalls(model.Muzzle, sphere.Control, tuning.PlasmaSpeed);
@@ -57,14 +58,22 @@ public static class LevelRig
 
         WireTurret(turret, tuning, model, world, ui, sphere, shop, map, skills);
         WireSphere(sphere, tuning, turret, world, ui, fires, explosions, balls, building);
-        WireShop(shop, tuning, turret, ui);
+        WireShop(shop, tuning, turret, ui, model);
         WireMeter(meter, tuning, building.GameObject.GetComponent<ConnectivityCluster>()!, ui, turret, shop);
         WireButtons(ui, shop, turret);
+        ShopRig.WireButtons(ui, shop, turret, tuning);
 
         var scenery = LevelScenery.Build(scene, level.Name, site.Centre, site.Size, world.Camera, ui);
         LevelScenery.MarkPooled(fires, explosions, balls.Select(b => b.GameObject), ui.Popups.Money, ui.Popups.BigMoney);
         scenery.PutHandAwayOn(ui.Shop.PlayButton);
         sounds.GiveEveryButtonASound(scene);
+    }
+
+    private static BuyControlRubblequake CreateShop(Scene scene)
+    {
+        var shopObj = scene.CreateObject("BuyControl");
+        shopObj.Tag = BuyControlRubblequake.ObjectTag;
+        return shopObj.AddComponent<BuyControlRubblequake>();
     }
 
     /// <summary>A trigger box in the building's space that wears the building down while debris or cars sit in it.</summary>
@@ -180,11 +189,14 @@ public static class LevelRig
         s.laserDamageRadius = tuning.LaserRadius;
     }
 
-    private static void WireShop(BuyControlRubblequake b, LevelTuning tuning, MainPlayerControl turret, LevelUi ui)
+    private static void WireShop(BuyControlRubblequake b, LevelTuning tuning, MainPlayerControl turret, LevelUi ui, TurretModel model)
     {
         b.laserCtrl = turret;
         b.energyBar = ui.EnergyBar.Bar;
         b.dailyRewardActivFromLvl = tuning.DailyRewardActivFromLvl;
+        ShopRig.WireUpgrades(b, tuning, ui.Shop);
+        ShopRig.WireTurretDisplay(b, model);
+        ShopRig.WireMenus(b, ui);
     }
 
     private static void WireMeter(DamageAmountCheckerRubblequake m, LevelTuning tuning, ConnectivityCluster cluster, LevelUi ui,

@@ -8,15 +8,16 @@ using Rubblequake.Platform.Ui;
 namespace Rubblequake.Game.Shop;
 
 /// <summary>
-/// The shop and flow controller of a level scene, on the object tagged "BuyControl". Its flow actions
-/// start the level, end it early, go on to the next level or play it again; the last two are where
-/// money and upgrade progress are saved.
+/// The shop and flow controller of a level scene, on the object tagged "BuyControl": the three upgrade
+/// lines, the turret display, the menu panels with the haptics switch, and the flow actions that start
+/// the level, end it early, go on to the next level or play it again. Its jobs are split over partial
+/// files: upgrades, turret display, menus.
 /// </summary>
-public sealed class BuyControlRubblequake : Behaviour
+public sealed partial class BuyControlRubblequake : Behaviour
 {
     public const string ObjectTag = "BuyControl";
-    public const float FirstRunBarHeight = 187.5f;
-    public const float SmallestStoredBarHeight = 20f;
+    public const float FirstRunBarHeight = EnergyBarHeight.FirstRun;
+    public const float SmallestStoredBarHeight = EnergyBarHeight.SmallestStored;
 
     /// <summary>
     /// Set when the daily reward panel opened by itself, or a reward was claimed, in this run of the
@@ -56,6 +57,10 @@ public sealed class BuyControlRubblequake : Behaviour
     public int keysAmount;
     public float energyBarHeightGain;
     public float energyBarFillRedIncAmt;
+    /// <summary>The tallest the energy bar grows, so it stays on screen however much energy is bought.</summary>
+    public float energyBarMaxHeight = float.MaxValue;
+    /// <summary>The shortest fever countdown power purchases lead to, so fever keeps working.</summary>
+    public float feverTimeFloor;
     public float dmgSphereRadiusIncOnBuy;
     public UiRect energyBar = null!;
     public Behaviour[] bonisCtrl = [];
@@ -81,47 +86,18 @@ public sealed class BuyControlRubblequake : Behaviour
 
     protected override void Created()
     {
-        size = StoredRange.Float(Store, StoredKeys.EnergyBarHeight, Log);
+        // The turret's first-run step stores the haptics switch and the drain period this reads; whichever wakes first runs it.
+        laserCtrl.firstRun();
+        size = EnergyBarHeight.Restore(Store, energyBar, Log);
         currentSizeEnergyBar = size;
-        if (Store.GetInt(StoredKeys.FirstTime) == 0)
-        {
-            if (currentSizeEnergyBar < SmallestStoredBarHeight)
-            {
-                size = FirstRunBarHeight;
-                currentSizeEnergyBar = FirstRunBarHeight;
-            }
-            setBarHeight(size);
-            Store.SetInt(StoredKeys.FirstTime, 1);
-        }
         levelNr = StoredRange.Int(Store, StoredKeys.LevelNr, log: null);
-        activateCurrentTurret();
+        offerDailyReward();
+        loadKeys();
+        showShopTurret();
         currentSizeEnergyBar = energyBar.SizeDelta.Y;
         hapticState = Store.GetInt(StoredKeys.Haptic) != 0;
         initUiContent();
     }
-
-    private void setBarHeight(float height) => energyBar.SizeDelta = energyBar.SizeDelta with { Y = height };
-
-    /// <summary>Loads the three upgrade lines; the next-level and reset steps store them back.</summary>
-    public void initUiContent()
-    {
-        currentCostOne = StoredRange.Int(Store, StoredKeys.CurrentCostOne, Log);
-        currentLvlOne = StoredRange.Int(Store, StoredKeys.CurrentLvlOne, Log);
-        if (levelNr >= laserCtrl.feverActivFromLvl)
-        {
-            currentCostTwo = StoredRange.Int(Store, StoredKeys.CurrentCostTwo, Log);
-            currentLvlTwo = StoredRange.Int(Store, StoredKeys.CurrentLvlTwo, Log);
-        }
-        currentCostThree = StoredRange.Int(Store, StoredKeys.CurrentCostThree, Log);
-        currentLvlThree = StoredRange.Int(Store, StoredKeys.CurrentLvlThree, Log);
-        lvlColorBoxNrOne = StoredRange.Int(Store, StoredKeys.LvlColorBoxNrOne, Log);
-        lvlColorBoxNrTwo = StoredRange.Int(Store, StoredKeys.LvlColorBoxNrTwo, Log);
-        lvlColorBoxNrThree = StoredRange.Int(Store, StoredKeys.LvlColorBoxNrThree, Log);
-        feverTime = StoredRange.Float(Store, StoredKeys.FeverTime, Log);
-    }
-
-    /// <summary>Shows the mounted turret's model; the turret display fills this in.</summary>
-    public void activateCurrentTurret() { }
 
     /// <summary>The play button.</summary>
     public void startGame()

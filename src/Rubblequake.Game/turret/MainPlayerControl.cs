@@ -119,14 +119,7 @@ public sealed class MainPlayerControl : Behaviour
 
     protected override void Created()
     {
-        if (Store.GetInt(StoredKeys.OnceInit) == 0)
-        {
-            Store.SetInt(StoredKeys.MoneyLaser, currentMoney);
-            Store.SetFloat(StoredKeys.FillRedFreq, startEnergy);
-            Store.SetFloat(StoredKeys.FeverTime, startFeverTime);
-            Store.SetInt(StoredKeys.Haptic, 1);
-            Store.SetInt(StoredKeys.OnceInit, 1);
-        }
+        firstRun();
 
         levelNr = StoredRange.Int(Store, StoredKeys.LevelNr, Log);
         currentLevelTxt.Text = "Level " + Saturating.Increment(levelNr).ToString(CultureInfo.InvariantCulture);
@@ -144,6 +137,24 @@ public sealed class MainPlayerControl : Behaviour
         if (nukeAmt == 0) nukeGreyOut.SetActive(true);
         airstrikeAmtTxt.Text = airstrikeAmt.ToString(CultureInfo.InvariantCulture);
         nukeAmtTxt.Text = nukeAmt.ToString(CultureInfo.InvariantCulture);
+    }
+
+    /// <summary>
+    /// The first run on a device stores the starting money, drain period, fever length and haptics on.
+    /// It runs once, from whichever of the turret and the shop wakes first, so the order of the scene's
+    /// objects never changes what a first run stores.
+    /// </summary>
+    internal void firstRun()
+    {
+        if (Store.GetInt(StoredKeys.OnceInit) != 0) return;
+        Store.Batch(b =>
+        {
+            b.SetInt(StoredKeys.MoneyLaser, currentMoney);
+            b.SetFloat(StoredKeys.FillRedFreq, startEnergy);
+            b.SetFloat(StoredKeys.FeverTime, startFeverTime);
+            b.SetInt(StoredKeys.Haptic, 1);
+            b.SetInt(StoredKeys.OnceInit, 1);
+        });
     }
 
     protected override void EveryFrame()

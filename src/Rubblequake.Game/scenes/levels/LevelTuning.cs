@@ -104,6 +104,12 @@ public sealed class LevelTuning
     public float EnergyBarHeightGain { get; set; } = 18f;
     [TuningRange(0, 10)]
     public float EnergyBarFillRedIncAmt { get; set; } = 0.03f;
+    /// <summary>The energy bar stops growing at this height, in reference UI units, so it stays on screen.</summary>
+    [TuningRange(20, 1920)]
+    public float EnergyBarMaxHeight { get; set; } = 640f;
+    /// <summary>The shortest fever countdown power purchases lead to.</summary>
+    [TuningRange(0.5, 600)]
+    public float FeverTimeFloor { get; set; } = 3f;
     [TuningRange(0, 1_000_000_000)]
     public int[] CostArray { get; set; } = [100, 140, 190, 260, 350, 470, 620, 820, 1080, 1400, 1800, 2300, 2950, 3750, 4800, 6100, 7800, 10000];
     [TuningRange(0, 1_000_000_000)]

@@ -6,25 +6,24 @@ using Rubblequake.Platform.Rendering;
 
 namespace Rubblequake.Game.Scenes.Rig;
 
-/// <summary>The turret's body and its four beam sets: one, two, three and four beams of rising power.</summary>
+/// <summary>
+/// The turret: a base, a head that turns and recoils, and the four turret models of
+/// <see cref="TurretDesign.All"/> on it, each with its own parts, an emblem ring on the base and a beam
+/// set (the turret controller's <c>laserOne</c> to <c>laserFour</c>). Every part starts hidden: the shop
+/// shows the mounted model's.
+/// </summary>
 public sealed class TurretModel
 {
-    public static readonly Rgba[] BeamColours = [new(255, 60, 40), new(60, 255, 120), new(70, 170, 255), new(220, 80, 255)];
-
     public required GameObject Root { get; init; }
     public required Transform Muzzle { get; init; }
     public required Animator Recoil { get; init; }
     public required GameObject BackFire { get; init; }
     public required GameObject[][] Beams { get; init; }
     public required LineRenderer[][] Lines { get; init; }
-
-    private static readonly Vector3[][] BeamOffsets =
-    [
-        [Vector3.Zero],
-        [new(-0.32f, 0, 0), new(0.32f, 0, 0)],
-        [new(-0.45f, 0, 0), new(0, 0.2f, 0), new(0.45f, 0, 0)],
-        [new(-0.4f, 0.22f, 0), new(0.4f, 0.22f, 0), new(-0.4f, -0.22f, 0), new(0.4f, -0.22f, 0)],
-    ];
+    /// <summary>The visible parts of each model: its shell, fins and barrels.</summary>
+    public required GameObject[][] Parts { get; init; }
+    /// <summary>One glowing ring per model on the base, shown for the model on display.</summary>
+    public required GameObject[] Emblems { get; init; }
 
     /// <summary>Every beam of every set ends at this target (the destruction sphere).</summary>
     public void AimBeamsAt(Transform target)
@@ -36,64 +35,105 @@ public sealed class TurretModel
     {
         var baseObj = scene.CreateObject("TurretBase");
         baseObj.Transform.LocalPosition = new Vector3(0, 0.45f, 0);
-        baseObj.Transform.LocalScale = new Vector3(2.2f, 0.9f, 2.2f);
-        baseObj.AddComponent<MeshRenderer>(r => { r.Kind = PrimitiveKind.Cylinder; r.Material = Material.Lit(new Rgba(70, 76, 90)); });
+        var plinth = baseObj.CreateChild("Plinth");
+        plinth.Transform.LocalScale = new Vector3(2.2f, 0.9f, 2.2f);
+        plinth.AddComponent<MeshRenderer>(r => { r.Kind = PrimitiveKind.Cylinder; r.Material = Material.Lit(new Rgba(70, 76, 90)); });
 
         var root = scene.CreateObject("Turret");
         root.Transform.LocalPosition = new Vector3(0, 1.6f, 0);
         var recoilObj = root.CreateChild("Head");
         var recoil = recoilObj.AddComponent<Animator>(a => a.Table = RigAnimations.Recoil);
-        var head = recoilObj.CreateChild("HeadShell");
-        head.Transform.LocalScale = new Vector3(1.5f, 0.9f, 1.8f);
-        head.AddComponent<MeshRenderer>(r => { r.Kind = PrimitiveKind.Cube; r.Material = Material.Lit(new Rgba(230, 180, 40)); });
-        var stripe = recoilObj.CreateChild("Stripe", new Vector3(0, 0.46f, 0));
-        stripe.Transform.LocalScale = new Vector3(0.5f, 0.04f, 1.8f);
-        stripe.AddComponent<MeshRenderer>(r => { r.Kind = PrimitiveKind.Cube; r.Material = Material.Lit(new Rgba(40, 40, 48)); });
-
         var muzzle = recoilObj.CreateChild("Muzzle", new Vector3(0, 0.05f, 1.6f));
-        var beams = new GameObject[4][];
-        var lines = new LineRenderer[4][];
-        for (var t = 0; t < 4; t++) (beams[t], lines[t]) = BeamSet(recoilObj, muzzle, t);
+
+        var designs = TurretDesign.All;
+        var parts = new GameObject[designs.Length][];
+        var emblems = new GameObject[designs.Length];
+        var beams = new GameObject[designs.Length][];
+        var lines = new LineRenderer[designs.Length][];
+        for (var t = 0; t < designs.Length; t++)
+        {
+            parts[t] = ModelParts(recoilObj, designs[t], t);
+            emblems[t] = Emblem(baseObj, designs[t], t);
+            (beams[t], lines[t]) = BeamSet(muzzle, designs[t], t);
+        }
 
         var backFire = recoilObj.CreateChild("BackFireSpreeder", new Vector3(0, 0.1f, -1f));
         backFire.Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitX, -MathF.PI / 2);
         EffectPresets.BackFire.AddTo(backFire);
         backFire.SetActive(false);
 
-        return new TurretModel { Root = root, Muzzle = muzzle.Transform, Recoil = recoil, BackFire = backFire, Beams = beams, Lines = lines };
+        return new TurretModel
+        {
+            Root = root, Muzzle = muzzle.Transform, Recoil = recoil, BackFire = backFire, Beams = beams, Lines = lines,
+            Parts = parts, Emblems = emblems,
+        };
     }
 
-    /// <summary>
-    /// One turret's barrels on the head (only the first turret's show) and its beams under the muzzle,
-    /// each beam a wide glow and a thin core line, switched off until the turret fires.
-    /// </summary>
-    private static (GameObject[] Beams, LineRenderer[] Lines) BeamSet(GameObject head, GameObject muzzle, int t)
+    /// <summary>The model's shell, a dark stripe, side fins on the big ones and one barrel per beam, all hidden.</summary>
+    private static GameObject[] ModelParts(GameObject head, TurretDesign design, int t)
     {
-        var offsets = BeamOffsets[t];
+        var made = new List<GameObject>();
+        GameObject Part(string name, Vector3 position, Vector3 scale, PrimitiveKind kind, Material material)
+        {
+            var part = head.CreateChild($"{design.Name}{name}", position);
+            part.Transform.LocalScale = scale;
+            part.AddComponent<MeshRenderer>(r => { r.Kind = kind; r.Material = material; });
+            part.SetActive(false);
+            made.Add(part);
+            return part;
+        }
+
+        var s = design.ShellSize;
+        Part("Shell", Vector3.Zero, s, PrimitiveKind.Cube, Material.Lit(design.Shell));
+        Part("Stripe", new Vector3(0, s.Y / 2 + 0.01f, 0), new Vector3(s.X / 3, 0.04f, s.Z), PrimitiveKind.Cube, Material.Lit(new Rgba(40, 40, 48)));
+        if (design.Fins)
+            foreach (var side in new[] { -1f, 1f })
+                Part(side < 0 ? "FinLeft" : "FinRight", new Vector3(side * (s.X / 2 + 0.1f), 0, -0.2f), new Vector3(0.2f, s.Y * 0.8f, s.Z * 0.7f),
+                    PrimitiveKind.Cube, Material.Lit(design.Shell.Shade(0.6f)));
+        for (var b = 0; b < design.Barrels.Length; b++)
+        {
+            var offset = design.Barrels[b];
+            var barrel = Part($"Barrel{b + 1}", new Vector3(offset.X, offset.Y + 0.05f, s.Z / 2 + 0.3f),
+                new Vector3(design.BarrelWidth, 0.8f, design.BarrelWidth), PrimitiveKind.Cylinder,
+                Material.Glowing(new Rgba(60, 60, 70), design.Beam.Shade(0.35f)));
+            barrel.Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitX, MathF.PI / 2);
+        }
+        return [.. made];
+    }
+
+    /// <summary>A glowing ring in the beam's colour around the base, hidden until the shop shows this model.</summary>
+    private static GameObject Emblem(GameObject baseObj, TurretDesign design, int t)
+    {
+        var ring = baseObj.CreateChild($"{design.Name}Emblem", new Vector3(0, 0.47f, 0));
+        ring.Transform.LocalScale = new Vector3(2.35f + 0.1f * t, 0.06f, 2.35f + 0.1f * t);
+        ring.AddComponent<MeshRenderer>(r => { r.Kind = PrimitiveKind.Cylinder; r.Material = Material.Glowing(design.Beam.Shade(0.5f), design.Beam); });
+        ring.SetActive(false);
+        return ring;
+    }
+
+    /// <summary>The model's beams under the muzzle, each a wide glow and a thin core line, switched off until the turret fires.</summary>
+    private static (GameObject[] Beams, LineRenderer[] Lines) BeamSet(GameObject muzzle, TurretDesign design, int t)
+    {
+        var offsets = design.Barrels;
         var beams = new GameObject[offsets.Length];
         var lines = new LineRenderer[offsets.Length * 2];
-        var colour = BeamColours[t];
+        var colour = design.Beam;
+        var w = design.BeamWidth;
         for (var b = 0; b < offsets.Length; b++)
         {
-            var barrel = head.CreateChild($"Barrel{t}_{b}", new Vector3(offsets[b].X, offsets[b].Y + 0.05f, 1.2f));
-            barrel.Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitX, MathF.PI / 2);
-            barrel.Transform.LocalScale = new Vector3(0.22f, 0.8f, 0.22f);
-            barrel.AddComponent<MeshRenderer>(r => { r.Kind = PrimitiveKind.Cylinder; r.Material = Material.Glowing(new Rgba(60, 60, 70), colour.Shade(0.35f)); });
-            barrel.SetActive(t == 0);
-
             var beam = muzzle.CreateChild($"Laser{t + 1}_{b + 1}", offsets[b]);
             var glow = beam.AddComponent<LineRenderer>(l =>
             {
-                l.StartWidth = 0.45f;
-                l.EndWidth = 0.7f;
+                l.StartWidth = 0.45f * w;
+                l.EndWidth = 0.7f * w;
                 l.StartColour = colour.WithAlpha(150);
                 l.EndColour = colour.WithAlpha(90);
                 l.Material = new Material { Unlit = true, Transparent = true, Emissive = colour };
             });
             var core = beam.AddComponent<LineRenderer>(l =>
             {
-                l.StartWidth = 0.12f;
-                l.EndWidth = 0.2f;
+                l.StartWidth = 0.12f * w;
+                l.EndWidth = 0.2f * w;
                 l.StartColour = Rgba.White;
                 l.EndColour = Rgba.Lerp(Rgba.White, colour, 0.3f);
                 l.Material = new Material { Unlit = true, Emissive = Rgba.White };

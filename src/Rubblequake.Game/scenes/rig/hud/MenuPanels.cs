@@ -7,16 +7,63 @@ namespace Rubblequake.Game.Scenes.Rig.Hud;
 
 /// <summary>
 /// The menu panels over everything else, hidden until the flow opens one: daily reward, settings with
-/// its haptics cross, and the key chest. Their contents are built into them by their own builders.
+/// the haptics and sound switches and a restart, and the key chest. Each panel has a title and a close
+/// button; the daily reward and chest panels leave a <c>...Content</c> area for their own builders to
+/// fill. The panels take a share of the window rather than fixed pixels, so they fit portrait and landscape.
 /// </summary>
-public sealed record MenuPanels(GameObject DailyRewardPanel, GameObject SettingsPanel, GameObject HapticCross, GameObject ChestPanel)
+public sealed record MenuPanels(
+    GameObject DailyRewardPanel, GameObject DailyRewardContent, UiButton DailyRewardBack,
+    GameObject SettingsPanel, UiButton SettingsClose, UiButton HapticButton, GameObject HapticCross,
+    UiButton SoundButton, GameObject SoundCross, UiButton RestartButton,
+    GameObject ChestPanel, GameObject ChestContent, UiButton ChestClose)
 {
+    public const float TitleHeight = 150;
+
     public static MenuPanels Build(GameObject parent)
     {
-        var daily = UiKit.Hidden(UiKit.Panel(parent, "DailyRewardPanel", UiKit.Centre, new Vector2(900, 1200), Vector2.Zero, PanelColor).GameObject);
-        var settings = UiKit.Hidden(UiKit.Panel(parent, "SettingsPanel", UiKit.Centre, new Vector2(800, 700), Vector2.Zero, PanelColor).GameObject);
-        var hapticX = UiKit.Hidden(UiKit.Label(settings, "HapticX", "X", 90, UiKit.Centre, new Vector2(120, 120), Vector2.Zero, Warn).GameObject);
-        var chest = UiKit.Hidden(UiKit.Panel(parent, "ChestTreasurePanel", UiKit.Centre, new Vector2(900, 1200), Vector2.Zero, PanelColor).GameObject);
-        return new MenuPanels(daily, settings, hapticX, chest);
+        var (daily, dailyContent, dailyBack) = Shell(parent, "DailyRewardPanel", "DAILY REWARD", new Vector2(0.05f, 0.1f), new Vector2(0.95f, 0.9f));
+        var (chest, chestContent, chestClose) = Shell(parent, "ChestTreasurePanel", "TREASURE CHEST", new Vector2(0.05f, 0.1f), new Vector2(0.95f, 0.9f));
+        var (settings, switches, settingsClose) = Shell(parent, "SettingsPanel", "SETTINGS", new Vector2(0.12f, 0.3f), new Vector2(0.88f, 0.72f));
+
+        var (haptic, hapticX) = Switch(switches, "Haptic", "~", new Vector2(-150, 90));
+        var (sound, soundX) = Switch(switches, "Sound", "\u266A", new Vector2(150, 90));
+        var restart = UiKit.Button(switches, "RestartButton", "RESTART LEVEL", 46, UiKit.Centre, new Vector2(480, 120), new Vector2(0, -130), Ink, null);
+        return new MenuPanels(daily, dailyContent, dailyBack, settings, settingsClose, haptic, hapticX, sound, soundX, restart,
+            chest, chestContent, chestClose);
+    }
+
+    /// <summary>
+    /// A hidden panel stretched between two window fractions, with a title, a close button and a content
+    /// area below the title. It lies on a dimmed backdrop over the whole window that takes every tap
+    /// beside the panel, so nothing behind an open panel can be pressed.
+    /// </summary>
+    private static (GameObject Panel, GameObject Content, UiButton Close) Shell(GameObject parent, string name, string title, Vector2 min, Vector2 max)
+    {
+        var backdrop = UiKit.Panel(parent, name, UiKit.Centre, Vector2.Zero, Vector2.Zero, Cover, corner: 0);
+        backdrop.GameObject.GetComponent<UiRect>()!.Stretch();
+        var panel = UiKit.Panel(backdrop.GameObject, name + "Frame", UiKit.Centre, Vector2.Zero, Vector2.Zero, PanelColor, corner: 40);
+        var rect = panel.GameObject.GetComponent<UiRect>()!;
+        rect.AnchorMin = min;
+        rect.AnchorMax = max;
+        rect.SizeDelta = Vector2.Zero;
+        var heading = UiKit.Label(panel.GameObject, "Title", title, 64, UiKit.TopCentre, new Vector2(0, TitleHeight), Vector2.Zero, Gold);
+        var headingRect = heading.GameObject.GetComponent<UiRect>()!;
+        (headingRect.AnchorMin, headingRect.AnchorMax, headingRect.Pivot) = (new Vector2(0, 1), new Vector2(1, 1), new Vector2(0.5f, 1));
+        headingRect.SizeDelta = new Vector2(-260, TitleHeight);
+        headingRect.AnchoredPosition = Vector2.Zero;
+        var close = UiKit.Button(panel.GameObject, "CloseButton", "X", 60, UiKit.TopRight, new Vector2(110, 110), new Vector2(-20, -20), Warn, null);
+        var content = panel.GameObject.CreateChild(name + "Content");
+        content.AddComponent<UiRect>(r => r.Stretch(30, 30, 30, TitleHeight));
+        backdrop.GameObject.SetActive(false);
+        return (backdrop.GameObject, content, close);
+    }
+
+    /// <summary>A round switch with its icon and a cross over it, shown while the switch is off.</summary>
+    private static (UiButton Button, GameObject Cross) Switch(GameObject parent, string name, string icon, Vector2 position)
+    {
+        var button = UiKit.Button(parent, name + "Button", icon, 90, UiKit.Centre, new Vector2(180, 180), position, Ink, null);
+        UiKit.Label(button.GameObject, name + "Label", name.ToUpperInvariant(), 34, UiKit.BottomCentre, new Vector2(240, 50), new Vector2(0, -56), UiColor.White.WithAlpha(0.8f));
+        var cross = UiKit.Hidden(UiKit.Label(button.GameObject, name + "X", "X", 150, UiKit.Centre, new Vector2(180, 180), Vector2.Zero, Warn).GameObject);
+        return (button, cross);
     }
 }
