@@ -31,6 +31,7 @@ public sealed class StructuralSupport
     private readonly float[] _length;
     private readonly int[] _ends;
     private readonly int[] _endCount;
+    private readonly float[] _endDrift2;
     private readonly float[] _before;
     private readonly float[] _designDrift;
     private readonly float[] _x;
@@ -55,6 +56,7 @@ public sealed class StructuralSupport
         _length = new float[n];
         _ends = new int[n * Ends];
         _endCount = new int[n];
+        _endDrift2 = new float[n * Ends];
         _before = new float[n];
         _designDrift = new float[n];
         _x = new float[n];
@@ -90,7 +92,7 @@ public sealed class StructuralSupport
     public float DesignDrift(int chunk) => _designDrift[chunk];
 
     /// <summary>How far across from the chunk its load path ends on the ground, as of the last pass (infinity when it has none).</summary>
-    public float Drift(int chunk) => _endCount[chunk] == 0 ? float.PositiveInfinity : DriftTo(chunk, _ends[chunk * Ends]);
+    public float Drift(int chunk) => _endCount[chunk] == 0 ? float.PositiveInfinity : MathF.Sqrt(_endDrift2[chunk * Ends]);
 
     /// <summary>
     /// Measures again the chunks whose load path ran through any of the seeds (chunks at a break,
@@ -180,6 +182,7 @@ public sealed class StructuralSupport
             {
                 _length[c] = 0;
                 _ends[c * Ends] = c;
+                _endDrift2[c * Ends] = 0;
                 _endCount[c] = 1;
                 Push(c, 0);
                 continue;
@@ -231,39 +234,33 @@ public sealed class StructuralSupport
     /// <summary>
     /// Adds <paramref name="from"/>'s ends to <paramref name="chunk"/>'s, keeping the nearest to the chunk
     /// (the lower index first among equally near ones), so the result is the same in any order of merging.
+    /// The list stays sorted by (squared drift, end), so an end already kept sits right where it would go.
     /// </summary>
     private void MergeEnds(int chunk, int from)
     {
         var baseAt = chunk * Ends;
         var count = _endCount[chunk];
+        var cx = _x[chunk];
+        var cz = _z[chunk];
         for (var k = 0; k < _endCount[from]; k++)
         {
             var end = _ends[from * Ends + k];
-            var known = false;
-            for (var j = 0; j < count && !known; j++) known = _ends[baseAt + j] == end;
-            if (known) continue;
-            var drift = DriftTo(chunk, end);
+            var dx = cx - _x[end];
+            var dz = cz - _z[end];
+            var drift2 = dx * dx + dz * dz;
             var at = count;
-            while (at > 0 && Nearer(chunk, end, drift, _ends[baseAt + at - 1])) at--;
-            if (at >= Ends) continue;
-            for (var j = Math.Min(count, Ends - 1); j > at; j--) _ends[baseAt + j] = _ends[baseAt + j - 1];
+            while (at > 0 && (drift2 < _endDrift2[baseAt + at - 1] || (drift2 == _endDrift2[baseAt + at - 1] && end < _ends[baseAt + at - 1]))) at--;
+            if (at >= Ends || (at > 0 && _ends[baseAt + at - 1] == end)) continue;
+            for (var j = Math.Min(count, Ends - 1); j > at; j--)
+            {
+                _ends[baseAt + j] = _ends[baseAt + j - 1];
+                _endDrift2[baseAt + j] = _endDrift2[baseAt + j - 1];
+            }
             _ends[baseAt + at] = end;
+            _endDrift2[baseAt + at] = drift2;
             count = Math.Min(count + 1, Ends);
         }
         _endCount[chunk] = count;
-    }
-
-    private bool Nearer(int chunk, int end, float drift, int other)
-    {
-        var otherDrift = DriftTo(chunk, other);
-        return drift < otherDrift || (drift == otherDrift && end < other);
-    }
-
-    private float DriftTo(int chunk, int root)
-    {
-        var dx = _x[chunk] - _x[root];
-        var dz = _z[chunk] - _z[root];
-        return MathF.Sqrt(dx * dx + dz * dz);
     }
 
     // A binary min-heap on (length, chunk); equal lengths pop by chunk index so that passes are repeatable.
