@@ -75,6 +75,23 @@ public sealed class TouchManagerTests
     }
 
     [Fact]
+    public void A_launch_toward_a_screen_point_aims_at_what_the_ray_hits_and_a_ray_into_the_sky_launches_nothing()
+    {
+        var rig = new Rig();
+        rig.Manager.Enabled = false;
+        var ball = rig.Manager.projectile;
+
+        rig.Launcher.ShootObject(ball, new Vector3(Rig.CentreX - 300, Rig.CentreY + 150, 0));
+        rig.Stage.Driver.Step();
+        var logged = rig.Stage.Driver.Log.Lines.Last(l => l.StartsWith('<'));
+        rig.Launcher.ShootObject(ball, new Vector3(Rig.CentreX, 1900, 0));
+        rig.Stage.Driver.Step();
+
+        Assert.Equal(1, rig.Balls);
+        Assert.EndsWith(" 9.5>", logged, StringComparison.Ordinal);
+    }
+
+    [Fact]
     public void Lifting_over_the_sky_launches_nothing_clears_the_arc_and_keeps_the_last_aim_point()
     {
         var rig = new Rig();
