@@ -42,7 +42,7 @@ public static class LevelRig
 
         var shop = earlyShop ?? CreateShop(scene);
         var map = scene.CreateObject("NextMapControl").AddComponent<NextMapControl>();
-        var skills = SkillRig.Build(scene, tuning);
+        var skills = SkillRig.Build(scene, tuning, site);
 
         var world = LevelWorld.Build(scene, level.Look, site.Centre, site.Size);
 
@@ -57,6 +57,7 @@ public static class LevelRig
         foreach (var ball in balls) ball.GameObject.GetComponent<PlasmaControl>()!.buyCtrl = shop;
 
         WireTurret(turret, tuning, model, world, ui, sphere, shop, map, skills);
+        WireWeapon(scene, turret, level.Mode, tuning, model, world, sounds);
         WireSphere(sphere, tuning, turret, world, ui, fires, explosions, balls, building);
         WireShop(shop, tuning, turret, ui, model);
         WireMeter(meter, tuning, building.GameObject.GetComponent<ConnectivityCluster>()!, ui, turret, shop);
@@ -160,7 +161,38 @@ public static class LevelRig
         t.damageBar = ui.Meter.Bar;
         t.warnOutOfEnergy = ui.Prompts.WarnOutOfEnergy;
         t.helikopter = skills.Helicopter;
-        t.lineObj = skills.CanonLine;
+        t.nukeBombScr = skills.NukeBomb;
+        t.nukeBomb = skills.FallingBomb;
+        t.nuke = skills.Nuke;
+        t.airstrike = skills.Airstrike;
+        t.nukeBlast = skills.Blast;
+        t.modeHint = ui.Prompts.ModeHint;
+    }
+
+    /// <summary>
+    /// A cannon or minigun level puts its weapon on the turret's turning root in place of the laser head,
+    /// with its pool of projectiles; a laser level keeps the laser and an unused, hidden aiming line.
+    /// </summary>
+    private static void WireWeapon(Scene scene, MainPlayerControl t, TurretMode mode, LevelTuning tuning, TurretModel model, LevelWorld world, LevelSounds sounds)
+    {
+        t.canonShootFreq = tuning.CanonShootFreq;
+        t.minigunShootFreq = tuning.MinigunShootFreq;
+        t.shootPointGen = model.Muzzle;
+        if (mode == TurretMode.Laser)
+        {
+            t.lineObj = UiKit.Hidden(scene.CreateObject("CanonLine"));
+            return;
+        }
+        model.Recoil.GameObject.SetActive(false);
+        var weapon = WeaponModel.Build(model.Root, mode);
+        t.lineObj = weapon.AimLine;
+        t.shootPointsBullet = weapon.Muzzles;
+        t.shootPointGen = weapon.Muzzles[0];
+        t.minigun = mode == TurretMode.Minigun;
+        t.canon = mode == TurretMode.Cannon;
+        if (t.canon) t.canonPool = ProjectilePools.CannonBalls(scene, tuning, world.ShakeAnimator, sounds);
+        else t.bulletPool = ProjectilePools.Bullets(scene, tuning, world.ShakeAnimator, sounds);
+        LevelScenery.MarkPooled(t.canonPool, t.bulletPool);
     }
 
     private static void WireSphere(DestructionSphereRig rig, LevelTuning tuning, MainPlayerControl turret, LevelWorld world, LevelUi ui,

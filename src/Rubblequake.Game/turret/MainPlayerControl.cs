@@ -88,6 +88,8 @@ public sealed class MainPlayerControl : Behaviour
     public GameObject nuke = null!;
     public GameObject nukeBomb = null!;
     public GameObject airstrike = null!;
+    /// <summary>The skills' blast: flash and dust where their bomb goes off.</summary>
+    public GameObject nukeBlast = null!;
     public NextMapControl nextMapCtrl = null!;
     public Rgba[] colors = [];
     public Camera cam = null!;
@@ -99,6 +101,8 @@ public sealed class MainPlayerControl : Behaviour
     public int bulletPointNr;
     public Transform shootPointGen = null!;
     public GameObject lineObj = null!;
+    /// <summary>Shown at the start of a minigun or cannon level: how such a level ends.</summary>
+    public GameObject modeHint = null!;
     public int enoughDmgNr;
     public int turretNr;
     public RaycastHit hit;
@@ -176,6 +180,7 @@ public sealed class MainPlayerControl : Behaviour
         if (minigun)
         {
             StartRoutine(rotate);
+            StartRoutine(minigunShoot);
             return;
         }
         if (canon)
@@ -206,6 +211,7 @@ public sealed class MainPlayerControl : Behaviour
         if (minigun)
         {
             StopRoutine(rotate);
+            StopRoutine(minigunShoot);
             return;
         }
         if (canon)
@@ -286,15 +292,65 @@ public sealed class MainPlayerControl : Behaviour
         }
     }
 
-    /// <summary>The minigun's and cannon's turning; those turrets come with their own scenes later.</summary>
+    /// <summary>The minigun's and cannon's turning: the laser's aiming without ray or sphere, one step per frame.</summary>
     internal IEnumerable<Wait> rotate()
     {
-        yield break;
+        while (true)
+        {
+            if (!Input.PrimaryDown)
+            {
+                mouseWorldPosition.X += Input.GetAxis("Mouse X") * mouseScrollSpeed;
+                mouseWorldPosition.Y += Input.GetAxis("Mouse Y") * mouseScrollSpeed;
+            }
+            mouseWorldPosition.Z = AimDepth;
+            var aim = Transform.LookRotation(mouseWorldPosition, Vector3.UnitY);
+            Transform.Rotation = Quaternion.Lerp(Transform.Rotation, aim, Math.Clamp(rotSpeed * Time.DeltaTime, 0f, 1f));
+            yield return Wait.Frame;
+        }
     }
 
+    /// <summary>The cannon fires the first ball of its pool that is back, one per period; with every ball out, a step fires nothing.</summary>
     internal IEnumerable<Wait> canonShoot()
     {
-        yield break;
+        while (true)
+        {
+            if (firstFree(canonPool) is { } ball && Alive.Is(shootPointGen))
+            {
+                ball.Transform.Position = shootPointGen.Position;
+                ball.Transform.Rotation = shootPointGen.Rotation;
+                ball.SetActive(true);
+            }
+            yield return Wait.Seconds(canonShootFreq);
+        }
+    }
+
+    /// <summary>The minigun's stream: one bullet per period from the next muzzle point in turn.</summary>
+    internal IEnumerable<Wait> minigunShoot()
+    {
+        while (true)
+        {
+            if (shootPointsBullet.Length > 0)
+            {
+                // Wrapped before use, so a cursor changed from outside can never index past the muzzles.
+                bulletPointNr = (bulletPointNr + 1) % shootPointsBullet.Length;
+                if (bulletPointNr < 0) bulletPointNr = 0;
+                var muzzle = shootPointsBullet[bulletPointNr];
+                if (firstFree(bulletPool) is { } bullet && Alive.Is(muzzle))
+                {
+                    bullet.Transform.Position = muzzle.Position;
+                    bullet.Transform.Rotation = muzzle.Rotation;
+                    bullet.SetActive(true);
+                }
+            }
+            yield return Wait.Seconds(minigunShootFreq);
+        }
+    }
+
+    private static GameObject? firstFree(GameObject[] pool)
+    {
+        foreach (var item in pool)
+            if (Alive.Is(item) && !item.ActiveSelf) return item;
+        return null;
     }
 
     public void updateMoney(int amount)
@@ -319,6 +375,8 @@ public sealed class MainPlayerControl : Behaviour
         helikopter.SetActive(true);
         if (levelNr >= skillActivFromLvl) skillsBtns.SetBool("Show", true);
         if (levelNr >= feverActivFromLvl) feverKreis.SetActive(true);
+        // Without an energy bar to run out, only the early-end button ends these levels; the hint says so.
+        if (minigun || canon) modeHint.SetActive(true);
     }
 
     /// <summary>
@@ -358,13 +416,74 @@ public sealed class MainPlayerControl : Behaviour
         // A finger still held at the end must not keep the minigun or cannon going.
         StopRoutine(rotate);
         StopRoutine(canonShoot);
+        StopRoutine(minigunShoot);
+        lineObj.SetActive(false);
     }
 
-    public void callAirstrike() { }
+    /// <summary>The airstrike: planes cross and drop the bomb, which goes off 1.5 s after the press.</summary>
+    public void callAirstrike()
+    {
+        if (!mayUseSkill(StoredKeys.Airstrike, onceAirstrike)) return;
+        showSkill(airstrike, AirstrikeDelay);
+        Schedule(explodeNuke, AirstrikeDelay);
+        airstrikeAmt = spendCharge(StoredKeys.Airstrike, airstrikeAmt, airstrikeAmtTxt, airstrikeGreyOut);
+        onceAirstrike = true;
+    }
 
-    public void callNuke() { }
+    /// <summary>The nuke: a bomb falls on the building and goes off 2.75 s after the press.</summary>
+    public void callNuke()
+    {
+        if (!mayUseSkill(StoredKeys.Nuke, onceNuke)) return;
+        showSkill(nuke, NukeDelay);
+        Schedule(explodeNuke, NukeDelay);
+        nukeAmt = spendCharge(StoredKeys.Nuke, nukeAmt, nukeAmtTxt, nukeGreyOut);
+        onceNuke = true;
+    }
 
-    public void explodeNuke() { }
+    public const float AirstrikeDelay = 1.5f;
+    public const float NukeDelay = 2.75f;
+
+    /// <summary>A charge is spent once per level, and not once the level is over.</summary>
+    private bool mayUseSkill(string key, bool usedThisLevel) => !energyEmpty && !usedThisLevel && Store.GetInt(key) > 0;
+
+    /// <summary>Shows the skill's object and the bomb, which falls for as long as the skill's delay.</summary>
+    private void showSkill(GameObject skillObject, float delay)
+    {
+        if (Alive.Is(skillObject)) skillObject.SetActive(true);
+        if (!Alive.Is(nukeBomb)) return;
+        if (nukeBomb.GetComponent<SkillFlight>() is { } fall) fall.duration = delay;
+        nukeBomb.SetActive(false);
+        nukeBomb.SetActive(true);
+    }
+
+    private int spendCharge(string key, int shown, UiText label, GameObject greyOut)
+    {
+        var left = shown - 1;
+        Store.SetInt(key, Store.GetInt(key) - 1);
+        label.Text = left.ToString(CultureInfo.InvariantCulture);
+        if (left == 0) greyOut.SetActive(true);
+        return left;
+    }
+
+    /// <summary>The skills' bomb goes off with a heavy pulse; a bomb destroyed meanwhile leaves nothing to set off.</summary>
+    public void explodeNuke()
+    {
+        if (buyCtrl.hapticState) Haptic.Pulse(Engine, HapticStrength.Heavy);
+        if (!Alive.Is(nukeBombScr)) return;
+        nukeBombScr.Explode(0f);
+        if (Alive.Is(nukeBomb)) nukeBomb.SetActive(false);
+        if (Alive.Is(nukeBlast))
+        {
+            nukeBlast.Transform.Position = nukeBombScr.Transform.Position;
+            nukeBlast.SetActive(false);
+            nukeBlast.SetActive(true);
+        }
+        laserDestCtrl.camShakeAnim.Enabled = true;
+        laserDestCtrl.camShakeAnim.SetTrigger(BigShake);
+    }
+
+    /// <summary>The camera shake's trigger for the skills' blast.</summary>
+    public const string BigShake = "BigShake";
 
     public void harvestThisRessource(Transform harvestetObj) => harvestetObj.SetParent(Transform, keepWorldPose: true);
 }

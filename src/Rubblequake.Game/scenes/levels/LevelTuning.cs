@@ -29,7 +29,7 @@ public sealed class LevelTuning
     [TuningRange(1, 5000)]
     public float MaxDistRay { get; set; } = 500f;
     [TuningRange(0.005, 5)]
-    public float MinigunShootFreq { get; set; } = 0.08f;
+    public float MinigunShootFreq { get; set; } = 0.07f;
     [TuningRange(0.005, 10)]
     public float CanonShootFreq { get; set; } = 0.5f;
     /// <summary>Money on a fresh device; later runs take the stored money.</summary>
@@ -44,6 +44,41 @@ public sealed class LevelTuning
     /// <summary>First level count (from 0) with the skill buttons.</summary>
     [TuningRange(0, 100_000)]
     public int SkillActivFromLvl { get; set; } = 4;
+
+    // Cannon and minigun projectiles
+    /// <summary>Cannon balls in the pool; firing pauses while every one is in flight.</summary>
+    [TuningRange(1, 64)]
+    public int CanonPoolSize { get; set; } = 8;
+    /// <summary>Launch strength of a cannon ball (its impulse is this × 50 × the physics step).</summary>
+    [TuningRange(0, 10_000)]
+    public float CanonBallForce { get; set; } = 55f;
+    [TuningRange(0.01, 1000)]
+    public float CanonBallMass { get; set; } = 1f;
+    [TuningRange(0.05, 3)]
+    public float CanonBallRadius { get; set; } = 0.4f;
+    /// <summary>Reach of a cannon ball's damage around where it hits.</summary>
+    [TuningRange(0.05, 10)]
+    public float CanonImpactRadius { get; set; } = 1.5f;
+    [TuningRange(0, 100_000)]
+    public float CanonImpactDamage { get; set; } = 120f;
+    [TuningRange(1, 256)]
+    public int BulletPoolSize { get; set; } = 24;
+    [TuningRange(0, 10_000)]
+    public float BulletForce { get; set; } = 6f;
+    [TuningRange(0.001, 100)]
+    public float BulletMass { get; set; } = 0.1f;
+    /// <summary>Seconds a bullet flies before it is back in the pool.</summary>
+    [TuningRange(0.1, 10)]
+    public float BulletFlightTime { get; set; } = 1.2f;
+    [TuningRange(0.05, 10)]
+    public float BulletImpactRadius { get; set; } = 0.85f;
+    [TuningRange(0, 100_000)]
+    public float BulletImpactDamage { get; set; } = 60f;
+    /// <summary>Closing speed below which a projectile's hit breaks nothing; damage grows by <see cref="ImpactDamagePerSpeed"/> above it.</summary>
+    [TuningRange(0, 1000)]
+    public float ImpactSpeedThreshold { get; set; } = 6f;
+    [TuningRange(0, 10_000)]
+    public float ImpactDamagePerSpeed { get; set; } = 2f;
 
     // Laser damage at the beam's impact point
     /// <summary>Damage one aiming step deals where the beam meets the building.</summary>

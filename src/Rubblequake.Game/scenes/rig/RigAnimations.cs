@@ -57,5 +57,25 @@ public static class RigAnimations
             new PoseKey(0.15f, new Pose(new Vector3(0.25f, 0.2f, 0), new Vector3(0, 0, 0.6f), Vector3.One, 1f)),
             new PoseKey(0.22f, new Pose(new Vector3(-0.15f, -0.1f, 0), new Vector3(0, 0, -0.3f), Vector3.One, 1f)),
             new PoseKey(0.32f, Pose.Identity),
+        ]))
+        .OneShot(Turret.MainPlayerControl.BigShake, new AnimationClip("BigShake",
+        [
+            new PoseKey(0f, Pose.Identity),
+            new PoseKey(0.05f, new Pose(new Vector3(1.1f, -0.8f, 0), new Vector3(0, 0, 3f), Vector3.One, 1f)),
+            new PoseKey(0.13f, new Pose(new Vector3(-1f, 0.7f, 0), new Vector3(0, 0, -2.6f), Vector3.One, 1f)),
+            new PoseKey(0.22f, new Pose(new Vector3(0.8f, 0.5f, 0), new Vector3(0, 0, 2f), Vector3.One, 1f)),
+            new PoseKey(0.34f, new Pose(new Vector3(-0.5f, -0.4f, 0), new Vector3(0, 0, -1.2f), Vector3.One, 1f)),
+            new PoseKey(0.5f, new Pose(new Vector3(0.25f, 0.2f, 0), new Vector3(0, 0, 0.5f), Vector3.One, 1f)),
+            new PoseKey(0.7f, Pose.Identity),
+        ]))
+        .OneShot(Thump, new AnimationClip(Thump,
+        [
+            new PoseKey(0f, Pose.Identity),
+            new PoseKey(0.03f, new Pose(new Vector3(0.12f, -0.12f, 0), Vector3.Zero, Vector3.One, 1f)),
+            new PoseKey(0.08f, new Pose(new Vector3(-0.08f, 0.06f, 0), Vector3.Zero, Vector3.One, 1f)),
+            new PoseKey(0.14f, Pose.Identity),
         ]));
+
+    /// <summary>The small shake of a cannon ball's hit.</summary>
+    public const string Thump = "Thump";
 }

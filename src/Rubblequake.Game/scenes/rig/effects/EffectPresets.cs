@@ -149,4 +149,33 @@ public static class EffectPresets
         EndColour = new Rgba(255, 90, 30, 0),
         PlayOnStart = true,
     };
+
+    /// <summary>Dust and grit thrown up where a cannon ball strikes.</summary>
+    public static readonly ParticlePreset CannonHit = new()
+    {
+        BurstCount = 45,
+        Lifetime = 1.1f,
+        StartSpeed = 6f,
+        UpBias = 0.6f,
+        StartSize = 0.55f,
+        EndSize = 0.1f,
+        Gravity = 6f,
+        Additive = false,
+        StartColour = new Rgba(255, 210, 150),
+        EndColour = new Rgba(120, 110, 100, 0),
+    };
+
+    /// <summary>The small spark of a minigun bullet chipping a wall.</summary>
+    public static readonly ParticlePreset BulletHit = new()
+    {
+        BurstCount = 8,
+        Lifetime = 0.35f,
+        StartSpeed = 4f,
+        UpBias = 0.4f,
+        StartSize = 0.22f,
+        EndSize = 0.03f,
+        Gravity = 8f,
+        StartColour = new Rgba(255, 240, 170),
+        EndColour = new Rgba(255, 120, 40, 0),
+    };
 }

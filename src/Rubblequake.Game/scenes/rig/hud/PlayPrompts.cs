@@ -5,9 +5,14 @@ using static Rubblequake.Game.Scenes.Rig.Hud.HudStyle;
 
 namespace Rubblequake.Game.Scenes.Rig.Hud;
 
-/// <summary>What the play screen raises by itself: the blinking low-energy warning and the early-end button at three stars.</summary>
-public sealed record PlayPrompts(GameObject WarnOutOfEnergy, UiButton EndAheadButton)
+/// <summary>
+/// What the play screen raises by itself: the blinking low-energy warning, the early-end button at three
+/// stars, and the hint at the start of a level without an energy limit that the button ends it.
+/// </summary>
+public sealed record PlayPrompts(GameObject WarnOutOfEnergy, UiButton EndAheadButton, GameObject ModeHint)
 {
+    public const float ModeHintSeconds = 6f;
+
     public static PlayPrompts Build(GameObject parent)
     {
         var warn = UiKit.Label(parent, "WarnOutOfEnergy", "LOW ENERGY!", 64, UiKit.Centre, new Vector2(800, 100), new Vector2(0, 330), Warn).GameObject;
@@ -18,6 +23,11 @@ public sealed record PlayPrompts(GameObject WarnOutOfEnergy, UiButton EndAheadBu
         endAhead.GameObject.GetComponentInChildren<UiText>()!.Color = Ink;
         endAhead.GameObject.SetActive(false);
         LevelSounds.OnShow(endAhead.GameObject, "star");
-        return new PlayPrompts(warn, endAhead);
+
+        var hint = UiKit.Panel(parent, "ModeHint", UiKit.Centre, new Vector2(860, 190), new Vector2(0, 250), PanelColor, takesPointer: false).GameObject;
+        UiKit.Label(hint, "Text", "NO ENERGY LIMIT\nReach " + Star + Star + Star + " and press FINISH", 50, UiKit.Centre, new Vector2(820, 170), Vector2.Zero, Gold);
+        hint.AddComponent<SwitchOffAfter>(s => s.seconds = ModeHintSeconds);
+        hint.SetActive(false);
+        return new PlayPrompts(warn, endAhead, hint);
     }
 }

@@ -1,0 +1,115 @@
+using Rubblequake.Game.Destruction;
+using Rubblequake.Game.Turret;
+using Rubblequake.Platform.Fracture;
+
+namespace Rubblequake.Game.Tests.Turret;
+
+public sealed class WeaponModeTests
+{
+    private const int CannonLevel = 9;
+    private const int MinigunLevel = 14;
+
+    private static int BallsOut(MainPlayerControl t) => t.canonPool.Count(b => b.ActiveSelf);
+
+    [Fact]
+    public void The_cannon_fires_at_once_then_once_per_period_and_waits_while_every_ball_is_out()
+    {
+        var f = LevelFixture.Playing(CannonLevel);
+        var t = f.Turret;
+        Assert.True(t.canon);
+        Assert.Equal(8, t.canonPool.Length);
+        t.canonShootFreq = 0.3f;
+
+        f.Driver.Press(540, 900);
+        Assert.Equal(1, BallsOut(t));
+        Assert.True(t.lineObj.ActiveSelf);
+        f.Driver.StepSeconds(0.31f);
+        Assert.Equal(2, BallsOut(t));
+
+        // Eight balls at 0.3 s are all out after 2.1 s; each flies 4 s, so the steps at 2.4 .. 3.9 s fire nothing.
+        f.Driver.StepSeconds(1.9f);
+        Assert.Equal(8, BallsOut(t));
+        f.Driver.StepSeconds(1.5f);
+        Assert.Equal(8, BallsOut(t));
+        // Ball 0 is back at 4 s and goes out again with the step at 4.2 s, before ball 1 is back.
+        f.Driver.StepSeconds(0.6f);
+        Assert.True(t.canonPool[0].ActiveSelf, "the first ball came back and was fired again");
+        Assert.Equal(7, BallsOut(t));
+
+        f.Driver.Release();
+        Assert.False(t.lineObj.ActiveSelf);
+        Assert.False(t.IsRoutineRunning(nameof(MainPlayerControl.canonShoot)));
+        Assert.Equal(1f, t.energyFill.FillAmount);
+    }
+
+    [Fact]
+    public void A_cannon_ball_breaks_what_it_hits_and_shows_its_hit_effect_once_per_flight()
+    {
+        var f = LevelFixture.Playing(CannonLevel);
+        var building = f.Turret.laserDestCtrl.building;
+        f.Turret.canonShootFreq = 100f;
+        f.Driver.Press(540, 900).Release();
+        var ball = f.Turret.canonPool[0].GetComponent<CanonProjectilControl>()!;
+        var breaker = ball.GameObject.GetComponent<ImpactBreaker>()!;
+
+        var most = 0;
+        for (var frame = 0; frame < 200 && ball.GameObject.ActiveSelf; frame++)
+        {
+            f.Driver.Step();
+            most = Math.Max(most, ball.hitPs.ParticleCount);
+        }
+        Assert.True(breaker.Hits >= 1);
+        Assert.True(building.Integrity < 100f, "the hit broke chunks off the building");
+        Assert.InRange(most, 1, ball.hitPs.BurstCount);
+
+        // Back in the pool after its flight, ready for the next one to show its effect again.
+        f.Driver.StepSeconds(CanonProjectilControl.BallFlightTime);
+        Assert.False(ball.GameObject.ActiveSelf);
+        Assert.False(ball.once);
+    }
+
+    [Fact]
+    public void The_minigun_streams_bullets_from_its_muzzles_in_turn_and_chips_the_building()
+    {
+        var f = LevelFixture.Playing(MinigunLevel);
+        var t = f.Turret;
+        Assert.True(t.minigun);
+        var building = t.laserDestCtrl.building;
+        var muzzles = new HashSet<int>();
+        f.Driver.Press(540, 900);
+        for (var i = 0; i < 60; i++)
+        {
+            muzzles.Add(t.bulletPointNr);
+            f.Driver.Step();
+        }
+        Assert.Equal(t.shootPointsBullet.Length, muzzles.Count);
+        Assert.InRange(t.bulletPool.Count(b => b.ActiveSelf), 10, t.bulletPool.Length);
+        f.Driver.StepSeconds(2f);
+        Assert.True(building.Integrity < 100f);
+        Assert.Equal(1f, t.energyFill.FillAmount);
+        Assert.True(t.modeHint.ActiveSelf, "the hint tells how a level without an energy limit ends");
+    }
+
+    [Theory]
+    [InlineData(1)]
+    [InlineData(CannonLevel)]
+    [InlineData(MinigunLevel)]
+    public void Once_the_level_is_over_nothing_fires_or_turns_any_more(int level)
+    {
+        var f = LevelFixture.Playing(level);
+        var t = f.Turret;
+        f.Driver.Press(540, 900).Step(5);
+        f.Shop.endLevelAhead();
+        f.Driver.Step();
+        string[] routines = [nameof(MainPlayerControl.rotate), nameof(MainPlayerControl.canonShoot), nameof(MainPlayerControl.minigunShoot),
+            nameof(MainPlayerControl.ressourceBlockHarvest), nameof(MainPlayerControl.fillred)];
+        Assert.All(routines, r => Assert.False(t.IsRoutineRunning(r), r));
+        Assert.False(t.lineObj.ActiveSelf);
+
+        f.Driver.Release();
+        var heading = t.Transform.Rotation;
+        f.Driver.Press(900, 300).DragTo(100, 1500, frames: 20);
+        Assert.All(routines, r => Assert.False(t.IsRoutineRunning(r), r));
+        Assert.Equal(heading, t.Transform.Rotation);
+    }
+}
