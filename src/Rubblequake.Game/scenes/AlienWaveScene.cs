@@ -18,7 +18,7 @@ namespace Rubblequake.Game.Scenes;
 /// </summary>
 public static class AlienWaveScene
 {
-    public const string Name = "Alien wave";
+    public const string Name = "AlienWave";
     public const string Hint = "Start the wave, then drag to aim and lift to fire";
     public const float WalkSeconds = 24f;
     public const float SpawnInterval = 2.5f;

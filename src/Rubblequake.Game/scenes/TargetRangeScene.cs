@@ -13,7 +13,7 @@ namespace Rubblequake.Game.Scenes;
 /// </summary>
 public static class TargetRangeScene
 {
-    public const string Name = "Target range";
+    public const string Name = "TargetRange";
     public const string Hint = "Drag to aim, lift to fire - the blue cannon fires by itself";
 
     public static readonly Vector3 SlideFrom = new(-15, 3, -20);
