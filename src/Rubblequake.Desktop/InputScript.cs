@@ -16,6 +16,12 @@ namespace Rubblequake.Desktop;
 /// </summary>
 public static class InputScript
 {
+    /// <summary>A day of play: later steps would never come.</summary>
+    public const double MaxSeconds = 86_400;
+
+    /// <summary>Past the largest window; a pointer further out would fling the aim beyond any building.</summary>
+    public const float MaxPixel = 16_384;
+
     private static readonly string KeyNames = string.Join(", ", Enum.GetNames<Key>().Where(n => n != nameof(Key.None)));
 
     public static InputTimeline FromFile(string path)
@@ -141,9 +147,9 @@ public static class InputScript
     private static double Time(string[] t, int index)
     {
         var token = Token(t, index, "a time in seconds");
-        return double.TryParse(token, NumberStyles.AllowDecimalPoint, CultureInfo.InvariantCulture, out var s) && double.IsFinite(s)
+        return double.TryParse(token, NumberStyles.AllowDecimalPoint, CultureInfo.InvariantCulture, out var s) && double.IsFinite(s) && s <= MaxSeconds
             ? s
-            : throw new UsageException($"\"{token}\" is not a time in seconds (like 0, 2 or 1.5)");
+            : throw new UsageException($"\"{token}\" is not a time in seconds (like 0, 2 or 1.5, at most {MaxSeconds})");
     }
 
     private static Vector2 Point(string[] t, int index, string verb)
@@ -154,9 +160,9 @@ public static class InputScript
     }
 
     private static float Pixel(string token) =>
-        float.TryParse(token, NumberStyles.AllowDecimalPoint, CultureInfo.InvariantCulture, out var p) && float.IsFinite(p)
+        float.TryParse(token, NumberStyles.AllowDecimalPoint, CultureInfo.InvariantCulture, out var p) && float.IsFinite(p) && p <= MaxPixel
             ? p
-            : throw new UsageException($"\"{token}\" is not a pixel position (a number from 0 up, from the window's top left)");
+            : throw new UsageException($"\"{token}\" is not a pixel position (a number from 0 to {MaxPixel}, from the window's top left)");
 
     private static Key KeyNamed(string token) =>
         Enum.TryParse<Key>(token, ignoreCase: true, out var key) && key != Key.None && !int.TryParse(token, out _)

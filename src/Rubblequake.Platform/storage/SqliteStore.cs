@@ -192,18 +192,6 @@ public sealed class SqliteStore : IStore, IDisposable
         if (writes.Count > 0) Commit(writes);
     }
 
-    /// <summary>Commits the waiting writes now if the file takes them within <paramref name="wait"/>; true when nothing waits any more.</summary>
-    public bool TryFlush(TimeSpan wait)
-    {
-        lock (_gate)
-        {
-            if (_disposed || _pending.IsEmpty) return _pending.IsEmpty;
-            if (!TryWritePending(wait, out var problem)) return false;
-            Recovered();
-            return true;
-        }
-    }
-
     public void Dispose()
     {
         lock (_gate)

@@ -16,6 +16,8 @@ public sealed class SqliteStoreLockTests
         var log = new CaptureLogSink();
         using var store = Assert.IsType<SqliteStore>(SqliteStore.Open(dir.Path, new Log(log)));
         store.SetInt("frame", 0);
+        await WarmTheWaitingPath(store, dir.Path);
+        log.Clear();
 
         using var holder = StoreProbeProcess.Start(["hold", dir.Path, "3"]);
         await holder.Expect("locked");
@@ -57,6 +59,28 @@ public sealed class SqliteStoreLockTests
             e => Assert.Contains("has to wait", e.Line, StringComparison.Ordinal),
             e => Assert.Contains("works again", e.Line, StringComparison.Ordinal));
         Assert.All(log.Entries, e => Assert.Equal(LogLevel.Warning, e.Level));
+    }
+
+    /// <summary>
+    /// One short in-process lock first, so the frames measured below time the waiting itself and not the
+    /// first compilation of the code that handles it (which a loaded machine can stretch past 100 ms).
+    /// </summary>
+    private static async Task WarmTheWaitingPath(SqliteStore store, string directory)
+    {
+        using (var other = new SqliteConnection($"Data Source={StorePaths.ProgressFile(directory)};Pooling=False"))
+        {
+            other.Open();
+            using var hold = other.CreateCommand();
+            hold.CommandText = "BEGIN IMMEDIATE";
+            hold.ExecuteNonQuery();
+            store.SetInt("warm", 1);
+            store.Batch(b => b.SetInt("warm", 2));
+            hold.CommandText = "COMMIT";
+            hold.ExecuteNonQuery();
+        }
+        var deadline = Stopwatch.StartNew();
+        while (store.HasWaitingWrites && deadline.Elapsed < TimeSpan.FromSeconds(10)) await Task.Delay(20);
+        Assert.False(store.HasWaitingWrites);
     }
 
     private static long OnDisk(SqliteConnection connection, string key)
