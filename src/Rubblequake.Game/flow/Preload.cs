@@ -23,7 +23,7 @@ public sealed class Preload : Behaviour
         else
         {
             Store.SetInt(StoredKeys.OnceLvl, 1);
-            target = Store.GetInt(StoredKeys.SceneNr) + 1;
+            target = Saturating.Increment(Store.GetInt(StoredKeys.SceneNr));
         }
 
         // A damaged save must not leave the player on the empty boot scene.
