@@ -1,3 +1,4 @@
+using System.Globalization;
 using System.Numerics;
 using Rubblequake.Game.Flow;
 using Rubblequake.Game.Turret;
@@ -7,6 +8,7 @@ using Rubblequake.Platform.Effects;
 using Rubblequake.Platform.Fracture;
 using Rubblequake.Platform.Physics;
 using Rubblequake.Platform.Rendering;
+using Rubblequake.Platform.Scheduling;
 using Rubblequake.Platform.Ui;
 
 namespace Rubblequake.Game.Destruction;
@@ -55,6 +57,8 @@ public sealed class LaserDestSphereControl : Behaviour
     public Rgba[] colors = [];
     public ParticleEffect[] partInPoolPs = [];
     public Transform holeOutside = null!;
+    /// <summary>The camera that puts a hole pop-up where its part is on the screen.</summary>
+    public Camera mainCam = null!;
 
     /// <summary>The building the laser burns: each aiming step that hits it damages it here.</summary>
     public BreakableBuilding building = null!;
@@ -162,13 +166,16 @@ public sealed class LaserDestSphereControl : Behaviour
     public void explode()
     {
         decharge.Play();
-        var beams = BeamSets.Of(mainCtrl, turretNr);
-        for (var i = 0; i < beams.Length; i++)
+        var mounted = mountedTurret;
+        var beams = BeamSets.Of(mainCtrl, mounted);
+        for (var i = 0; i < beams.Length && plasmaNr < plasmaBall.Length; i++)
         {
             var ball = plasmaBall[plasmaNr];
-            ball.LocalPosition = turretNr is 1 or 2 ? beams[i].Transform.LocalPosition : Vector3.Zero;
-            ball.GameObject.SetActive(true);
             plasmaNr++;
+            // A ball or beam destroyed meanwhile is skipped; the rest of the volley still leaves.
+            if (!Alive.Is(ball) || !Alive.Is(beams[i])) continue;
+            ball.LocalPosition = mounted is 1 or 2 ? beams[i].Transform.LocalPosition : Vector3.Zero;
+            ball.GameObject.SetActive(true);
         }
         if (plasmaNr >= PlasmaWrapAt) plasmaNr = 0;
     }
@@ -210,13 +217,109 @@ public sealed class LaserDestSphereControl : Behaviour
     /// <summary>The laser's own work: it breaks what the sphere covers, once per aiming step that hits.</summary>
     public void burnAtSphere() => building.ApplyDamage(laserDamage, Transform.Position, laserDamageRadius);
 
-    public void startTimerFever() { }
+    /// <summary>
+    /// The turret mounted now: one bought in the shop phase fires its own beams, so the volleys and the
+    /// beam colours follow it rather than the turret the level was loaded with.
+    /// </summary>
+    internal int mountedTurret => mainCtrl.turretNr;
 
-    public void stopTimerFever() { }
+    /// <summary>Fever yellow (255, 235, 4) from the burst until the next reset.</summary>
+    public static readonly Rgba FeverYellow = new(255, 235, 4);
+    public static readonly Rgba NormalRed = new(255, 0, 0);
 
-    public void explodeFever() { }
+    /// <summary>A press starts the countdown; with a burst pending (or no fever length at all) nothing happens.</summary>
+    public void startTimerFever()
+    {
+        if (startFeverCount > 0 && standardFeverCount > 0) StartRoutine(decount);
+    }
 
-    public void resetLaserColor() { }
+    /// <summary>The countdown pauses; what is left is kept for the next press.</summary>
+    public void stopTimerFever() => StopRoutine(decount);
 
-    public void moneyFloatingHoleIn(Transform transformPart) { }
+    /// <summary>The fever countdown: whole seconds of uninterrupted holding, the first second counted one second after the press.</summary>
+    internal IEnumerable<Wait> decount()
+    {
+        var first = true;
+        while (true)
+        {
+            if (!first) startFeverCount -= 1;
+            first = false;
+            feverTimer.Text = startFeverCount.ToString(CultureInfo.InvariantCulture);
+            feverFill.FillAmount = startFeverCount / standardFeverCount;
+            if (startFeverCount <= 0)
+            {
+                explodeFever();
+                yield break;
+            }
+            yield return Wait.Seconds(1f);
+        }
+    }
+
+    /// <summary>The fever burst: yellow beams, the charge effects, and a volley after the charge time.</summary>
+    public void explodeFever()
+    {
+        StopRoutine(decount);
+        if (mountedTurret == 0) Log.Info("colorize");
+        recolour(FeverYellow);
+        electric.Play();
+        charge.Play();
+        Schedule(explode, timeToExplode);
+    }
+
+    /// <summary>After a plasma explosion: the countdown refills and the beams turn red.</summary>
+    public void resetLaserColor()
+    {
+        feverFill.FillAmount = 1f;
+        startFeverCount = standardFeverCount;
+        feverTimer.Text = standardFeverCount.ToString(CultureInfo.InvariantCulture);
+        recolour(NormalRed);
+    }
+
+    private void recolour(Rgba colour)
+    {
+        gradient.Start = colour;
+        gradient.End = colour;
+        foreach (var line in BeamSets.For(mountedTurret, laserTrailsOne, laserTrailsTwo, laserTrailsThree, laserTrailsFour))
+            if (Alive.Is(line)) gradient.ApplyTo(line);
+    }
+
+    /// <summary>Chance in 100 that a part falling into the hole pays.</summary>
+    public const int HolePayChance = 61;
+
+    /// <summary>
+    /// A part fell into the hole: a pop-up where it is on the screen, a splash on the surface under it,
+    /// money, and after every so many parts the hole grows. The hole only ever grows: growth starts from
+    /// the rim's own scale, whatever it was built with.
+    /// </summary>
+    public void moneyFloatingHoleIn(Transform transformPart)
+    {
+        if (partsInHoleCount > howMuchPartsInHoleForUpgrade)
+        {
+            partsInHoleCount = 0;
+            holeUpgradePs.Transform.Position = holeOutside.Position;
+            holeUpgradePs.Play();
+            if (!holeScaleStarted)
+            {
+                currentHoleScale = MathF.Max(currentHoleScale, holeOutside.LocalScale.X);
+                holeScaleStarted = true;
+            }
+            currentHoleScale += holeScaleIncr;
+            holeOutside.LocalScale = new Vector3(currentHoleScale);
+        }
+        var at = transformPart.Position;
+        var popup = moneyFloating[nrOne];
+        popup.SetActive(true);
+        var screen = mainCam.WorldToScreenPoint(at);
+        popup.Transform.Position = new Vector3(screen.X, screen.Y, popup.Transform.Position.Z);
+        if (nrOne < partInPoolPs.Length && Alive.Is(partInPoolPs[nrOne]))
+        {
+            partInPoolPs[nrOne].Transform.Position = new Vector3(at.X, 0f, at.Z);
+            partInPoolPs[nrOne].Play();
+        }
+        nrOne = Ring.Next(nrOne, RingSize);
+        mainCtrl.updateMoney(MoneyPerPopup);
+        partsInHoleCount++;
+    }
+
+    private bool holeScaleStarted;
 }

@@ -59,6 +59,7 @@ public static class LevelRig
         WireTurret(turret, tuning, model, world, ui, sphere, shop, map, skills);
         WireWeapon(scene, turret, level.Mode, tuning, model, world, sounds);
         WireSphere(sphere, tuning, turret, world, ui, fires, explosions, balls, building);
+        WireFeverAndHole(sphere.Control, model, ui, world, HoleRig.Build(scene, level.Pickups.Hole, building), sphere, tuning);
         WireShop(shop, tuning, turret, ui, model);
         WireMeter(meter, tuning, building.GameObject.GetComponent<ConnectivityCluster>()!, ui, turret, shop);
         WireButtons(ui, shop, turret);
@@ -219,6 +220,20 @@ public static class LevelRig
         s.laserColorResetTime = tuning.LaserColorResetTime;
         s.laserDamage = tuning.LaserDamage;
         s.laserDamageRadius = tuning.LaserRadius;
+    }
+
+    private static void WireFeverAndHole(LaserDestSphereControl s, TurretModel model, LevelUi ui, LevelWorld world, HoleRig hole,
+        DestructionSphereRig rig, LevelTuning tuning)
+    {
+        s.feverFill = ui.Fever.Fill;
+        s.feverTimer = ui.Fever.Timer;
+        (s.laserTrailsOne, s.laserTrailsTwo, s.laserTrailsThree, s.laserTrailsFour) = (model.Lines[0], model.Lines[1], model.Lines[2], model.Lines[3]);
+        s.holeOutside = hole.Rim;
+        s.partInPoolPs = hole.Splashes;
+        s.holeUpgradePs = rig.HoleUpgrade;
+        s.howMuchPartsInHoleForUpgrade = tuning.HowMuchPartsInHoleForUpgrade;
+        s.holeScaleIncr = tuning.HoleScaleIncr;
+        s.mainCam = world.Camera;
     }
 
     private static void WireShop(BuyControlRubblequake b, LevelTuning tuning, MainPlayerControl turret, LevelUi ui, TurretModel model)

@@ -28,7 +28,8 @@ public sealed class LevelTable
     private static readonly string[] RootFields = ["levels"];
     private static readonly string[] EntryFields = ["index", "name", "mode", "building", "look", "pickups", "tuning"];
     private static readonly string[] LookFields = ["sky", "ground", "fog", "fogDensity"];
-    private static readonly string[] PickupFields = ["victoryBonus", "keyHelicopter", "contactBombs", "damageZones"];
+    private static readonly string[] PickupFields = ["victoryBonus", "keyHelicopter", "contactBombs", "damageZones", "hole"];
+    private static readonly string[] HoleFields = ["position", "radius"];
     private static readonly string[] BombFields = ["position", "radius"];
     private static readonly string[] ZoneFields = ["position", "size", "damage", "period", "radius"];
 
@@ -216,8 +217,17 @@ public sealed class LevelTable
                 r.Float(o, path, "period", 0.02f, 10f, 0.25f),
                 r.Float(o, path, "radius", 0.1f, 10f, 1.5f));
         });
+        Hole? hole = null;
+        if (r.TryGet(pickups, "hole", out var h))
+        {
+            r.RequireObject(h, "pickups.hole");
+            r.RequireKnownFields(h, "pickups.hole", HoleFields);
+            hole = new Hole(r.Vector(h, "pickups.hole", "position", new Vector3(-limit.X - 12f, 0, -limit.Z - 12f), new Vector3(limit.X + 12f, 0, limit.Z + 12f)),
+                r.Float(h, "pickups.hole", "radius", 0.5f, 12f, 3f));
+        }
         return new LevelPickups
         {
+            Hole = hole,
             VictoryBonus = bonus,
             KeyHelicopter = r.Bool(pickups, "pickups", "keyHelicopter", false),
             ContactBombs = bombs,
