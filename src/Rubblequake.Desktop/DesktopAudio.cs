@@ -27,6 +27,9 @@ internal sealed class DesktopAudio : IDisposable
         set => Output.SoundOn = value;
     }
 
+    /// <summary>The pause screen's switch as it really is: without a device there is nothing to switch.</summary>
+    public string SoundLabel => _backend == null ? "Sound: no device" : SoundOn ? "Sound: on" : "Sound: off";
+
     public static DesktopAudio Start(Engine engine)
     {
         var audio = Open(engine);

@@ -1,5 +1,6 @@
 using System.Diagnostics;
 using Raylib_cs;
+using Rubblequake.Game.Flow;
 using Rubblequake.Game.Scenes;
 using Rubblequake.Platform.Core;
 using Rubblequake.Platform.Diagnostics;
@@ -81,6 +82,8 @@ internal sealed class GameHost
         try
         {
             if (_options.Size == null) FitToMonitor();
+            // Where vsync is not honoured nothing else would stop the loop from spinning a core or more.
+            if (_options.LastFrame == null) Raylib.SetTargetFPS(FramePacing.TargetFps(Raylib.GetMonitorRefreshRate(Raylib.GetCurrentMonitor())));
             return Loop(scene, sinceStart);
         }
         finally
@@ -133,6 +136,8 @@ internal sealed class GameHost
         var quit = false;
         var screenshotsFailed = false;
         var pointerWasHeld = false;
+        var pauseRequest = PauseRequest.For(engine);
+        Scene? settled = null;
         while (!quit && !Raylib.WindowShouldClose())
         {
             var w = Raylib.GetScreenWidth();
@@ -158,14 +163,19 @@ internal sealed class GameHost
             var dt = _options.StepsFixed || frame == 0 ? FixedFrame : Math.Clamp(Raylib.GetFrameTime(), 0f, 0.1f);
             // The regular solver's results depend on thread timing, and a scripted run should repeat.
             if (_options.StepsFixed && engine.Scenes.ActiveScene is { } active) active.Physics.Deterministic = true;
-            if (!overlay.IsOpen) engine.RunFrame(dt, snapshot);
+            if (!overlay.IsOpen)
+            {
+                engine.RunFrame(dt, snapshot);
+                settled = Settle(engine, snapshot, settled);
+            }
+            if (pauseRequest.Take() && !overlay.IsOpen) overlay.Open = HostOverlay.Screen.Pause;
             ApplyKick(RenderRegistry.Of(engine).MainCameraOf(engine.Scenes.ActiveScene), haptics.CurrentKick, h);
 
             Raylib.BeginDrawing();
             panels.Render(ui);
             world.Draw(engine, w, h, DrawPanels);
             painter.Draw(ui, h);
-            var choice = overlay.Draw(w, h, audio.SoundOn, prototypes, pointer, releasedNow);
+            var choice = overlay.Draw(w, h, audio.SoundLabel, prototypes, pointer, releasedNow);
             frame++;
             var last = frame == lastFrame;
             if (last && _options.Screenshot != null) screenshotsFailed |= !SaveScreenshot(_options.Screenshot, log);
@@ -178,6 +188,12 @@ internal sealed class GameHost
                 case "resume": overlay.Open = HostOverlay.Screen.None; break;
                 case "sound": audio.SoundOn = !audio.SoundOn; break;
                 case "quit": quit = true; break;
+                case "modes": overlay.Open = HostOverlay.Screen.SceneList; break;
+                case "saved":
+                    // The boot scene opens the level the saved progress is at.
+                    engine.Scenes.Open(LevelCycle.BootIndex);
+                    overlay.Open = HostOverlay.Screen.None;
+                    break;
                 case "open":
                     engine.Scenes.Open(choice.Scene!);
                     overlay.Open = HostOverlay.Screen.None;
@@ -191,6 +207,24 @@ internal sealed class GameHost
             log.Info($"Ran {frame} frames; first frame {FirstFrameMilliseconds:F0} ms after start; resident {self.WorkingSet64 / (1024 * 1024)} MB.");
         }
         return screenshotsFailed ? ScreenshotFailedExitCode : 0;
+    }
+
+    /// <summary>
+    /// A scene that opened at the end of this frame has not run yet: its animators have not put the
+    /// hidden buttons away nor have its behaviours turned their signs. One frame of no time with no new
+    /// presses lets them, so the first picture of a scene is already its own.
+    /// </summary>
+    private static Scene? Settle(Engine engine, InputSnapshot snapshot, Scene? settled)
+    {
+        var active = engine.Scenes.ActiveScene;
+        if (active == null || active == settled) return active;
+        var still = new InputSnapshot();
+        still.CopyFrom(snapshot);
+        Array.Clear(still.ButtonsPressed);
+        still.Pressed.Clear();
+        still.Typed = "";
+        engine.RunFrame(0f, still);
+        return active;
     }
 
     /// <summary>Turns the haptic kick's pixel offset into a small camera shift that moves the picture by about that much.</summary>

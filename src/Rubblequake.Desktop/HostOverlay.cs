@@ -4,8 +4,8 @@ using Raylib_cs;
 namespace Rubblequake.Desktop;
 
 /// <summary>
-/// The host's own screens over the game: the pause overlay (resume, sound on/off, quit) and the
-/// list of prototype scenes. While either is open the game does not advance.
+/// The host's own screens over the game: the pause overlay (resume, sound on/off, the other modes,
+/// back to the saved level, quit) and the list of prototype scenes. While either is open the game does not advance.
 /// </summary>
 internal sealed class HostOverlay(FontSet fonts)
 {
@@ -19,7 +19,7 @@ internal sealed class HostOverlay(FontSet fonts)
 
     /// <param name="pointer">The pointer in window pixels from the top left.</param>
     /// <param name="released">Whether the left button came up this frame.</param>
-    public Choice? Draw(int width, int height, bool soundOn, IReadOnlyList<string> scenes, Vector2 pointer, bool released)
+    public Choice? Draw(int width, int height, string soundLabel, IReadOnlyList<string> scenes, Vector2 pointer, bool released)
     {
         if (Open == Screen.None) return null;
         Raylib.DrawRectangle(0, 0, width, height, new Color(10, 14, 28, 170));
@@ -29,7 +29,9 @@ internal sealed class HostOverlay(FontSet fonts)
             ? new List<(string Label, Choice Action)>
             {
                 ("Resume", new Choice("resume")),
-                (soundOn ? "Sound: on" : "Sound: off", new Choice("sound")),
+                (soundLabel, new Choice("sound")),
+                ("Other modes", new Choice("modes")),
+                ("My level", new Choice("saved")),
                 ("Quit", new Choice("quit")),
             }
             : scenes.Select(s => (Label: s, Action: new Choice("open", s))).Append((Label: "Back", Action: new Choice("resume"))).ToList();

@@ -126,7 +126,7 @@ public sealed class MainPlayerControl : Behaviour
         firstRun();
 
         levelNr = StoredRange.Int(Store, StoredKeys.LevelNr, Log);
-        currentLevelTxt.Text = "Level " + Saturating.Increment(levelNr).ToString(CultureInfo.InvariantCulture);
+        currentLevelTxt.Text = "Level " + shownLevelNumber().ToString(CultureInfo.InvariantCulture);
 
         fillRedFreq = StoredRange.Float(Store, StoredKeys.FillRedFreq, Log, fallback: startEnergy);
         currentMoney = StoredRange.Int(Store, StoredKeys.MoneyLaser, Log);
@@ -173,6 +173,18 @@ public sealed class MainPlayerControl : Behaviour
 
         if (Input.PrimaryDown && !energyEmpty) pressed();
         if (Input.PrimaryUp && !energyEmpty) released();
+    }
+
+    /// <summary>
+    /// The level count while this is the level the saved progress is at; a level opened some other way
+    /// (from the pause menu, from the command line) shows its own number.
+    /// </summary>
+    private int shownLevelNumber()
+    {
+        var savedScene = Store.GetInt(StoredKeys.SceneNr);
+        if (savedScene == LevelCycle.BootIndex) savedScene = LevelCycle.FirstLevel;
+        var thisScene = GameObject.Scene.BuildIndex;
+        return savedScene == thisScene || !LevelCycle.IsLevel(thisScene) ? Saturating.Increment(levelNr) : thisScene;
     }
 
     private void pressed()

@@ -47,6 +47,22 @@ public class UiButtonTests
     }
 
     [Fact]
+    public void A_press_and_release_within_one_frame_is_one_click_on_the_button_only()
+    {
+        var (ui, button, shop) = Make();
+
+        ui.Driver.PointerAt(270, 480).Input.Current.ButtonsPressed[0] = true;
+        ui.Driver.Step();
+        Assert.Equal(1, shop.Starts);
+        Assert.False(button.IsPressed);
+
+        // Beside the button the same quick click reaches nothing, and the next frames add no clicks.
+        ui.Driver.PointerAt(20, 20).Input.Current.ButtonsPressed[0] = true;
+        ui.Driver.Step(5);
+        Assert.Equal(1, shop.Starts);
+    }
+
+    [Fact]
     public void No_click_when_released_elsewhere_pressed_elsewhere_or_not_interactable()
     {
         var (ui, button, shop) = Make();
