@@ -136,7 +136,6 @@ internal sealed class GameHost
         var quit = false;
         var screenshotsFailed = false;
         var pointerWasHeld = false;
-        var pauseRequest = PauseRequest.For(engine);
         Scene? settled = null;
         while (!quit && !Raylib.WindowShouldClose())
         {
@@ -168,7 +167,6 @@ internal sealed class GameHost
                 engine.RunFrame(dt, snapshot);
                 settled = Settle(engine, snapshot, settled);
             }
-            if (pauseRequest.Take() && !overlay.IsOpen) overlay.Open = HostOverlay.Screen.Pause;
             ApplyKick(RenderRegistry.Of(engine).MainCameraOf(engine.Scenes.ActiveScene), haptics.CurrentKick, h);
 
             Raylib.BeginDrawing();

@@ -9,7 +9,6 @@ using Rubblequake.Platform.Animation;
 using Rubblequake.Platform.Core;
 using Rubblequake.Platform.Fracture;
 using Rubblequake.Platform.Physics;
-using Rubblequake.Platform.Ui;
 
 namespace Rubblequake.Game.Scenes;
 
@@ -102,7 +101,6 @@ public static class LevelRig
         ui.Prompts.EndAheadButton.OnClick = shop.endLevelAhead;
         ui.End.NextButton.OnClick = shop.nextScene;
         ui.End.RetryButton.OnClick = shop.resetScene;
-        ui.Menu.SettingsButton.OnClick = PauseRequest.For(shop.GameObject.Scene.Engine).Ask;
         var endAhead = ui.Prompts.EndAheadButton.GameObject;
         endAhead.AddComponent<HiddenAfterLevelEnd>(h =>
         {

@@ -21,7 +21,7 @@ public sealed class MainPlayerControlTests
         Assert.Equal("150 $", fresh.Turret.moneyText.Text);
         Assert.Equal("Level 1", fresh.Turret.currentLevelTxt.Text);
 
-        var later = LevelFixture.AtLevel(3, LevelFixture.UsedStore((StoredKeys.MoneyLaser, 999), (StoredKeys.LevelNr, 11)));
+        var later = LevelFixture.AtLevel(3, LevelFixture.UsedStore((StoredKeys.MoneyLaser, 999), (StoredKeys.LevelNr, 11), (StoredKeys.SceneNr, 3)));
         Assert.Equal(999, later.Turret.currentMoney);
         Assert.Equal("999 $", later.Turret.moneyText.Text);
         Assert.Equal("Level 12", later.Turret.currentLevelTxt.Text);
