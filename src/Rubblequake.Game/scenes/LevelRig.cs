@@ -49,6 +49,7 @@ public static class LevelRig
         var building = site.Raise(scene, blueprint);
         var meter = building.GameObject.AddComponent<DamageAmountCheckerRubblequake>();
         foreach (var zone in level.Pickups.DamageZones) PlaceDamageZone(scene, zone, building);
+        BridgeCars.Build(scene, level.Actors.Cars, site.Position);
 
         var ui = earlyUi ?? LevelUi.Build(scene, tuning);
         var fires = EffectPools.Fires(scene);

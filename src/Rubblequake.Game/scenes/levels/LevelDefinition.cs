@@ -15,6 +15,7 @@ public sealed class LevelDefinition
 
     public LevelLook Look { get; init; } = new();
     public LevelPickups Pickups { get; init; } = new();
+    public LevelActors Actors { get; init; } = new();
     public LevelTuning Tuning { get; init; } = new();
 
     /// <summary>

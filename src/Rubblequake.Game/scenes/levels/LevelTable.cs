@@ -26,12 +26,15 @@ public sealed class LevelTable
     private const string ResourceName = "Rubblequake.Game.levels.json";
     private static readonly Lazy<LevelTable> Embedded = new(LoadEmbedded);
     private static readonly string[] RootFields = ["levels"];
-    private static readonly string[] EntryFields = ["index", "name", "mode", "building", "look", "pickups", "tuning"];
+    private static readonly string[] EntryFields = ["index", "name", "mode", "building", "look", "pickups", "actors", "tuning"];
     private static readonly string[] LookFields = ["sky", "ground", "fog", "fogDensity"];
     private static readonly string[] PickupFields = ["victoryBonus", "keyHelicopter", "contactBombs", "damageZones", "hole"];
     private static readonly string[] HoleFields = ["position", "radius"];
     private static readonly string[] BombFields = ["position", "radius"];
     private static readonly string[] ZoneFields = ["position", "size", "damage", "period", "radius"];
+    private static readonly string[] ActorFields = ["cars", "crowd"];
+    private static readonly string[] CarFields = ["count", "roadHeight", "roadLength", "laneOffset", "speed"];
+    private static readonly string[] CrowdFields = ["position", "heading", "deviation", "cap", "walkLength", "walkSpeed"];
 
     private readonly LevelDefinition[] _levels;
 
@@ -111,6 +114,7 @@ public sealed class LevelTable
             Building = building,
             Look = r.TryGet(entry, "look", out var look) ? ReadLook(r.RequireObject(look, "look"), r) : new LevelLook(),
             Pickups = pickups,
+            Actors = r.TryGet(entry, "actors", out var actors) ? ReadActors(r.RequireObject(actors, "actors"), r) : new LevelActors(),
             Tuning = r.TryGet(entry, "tuning", out var tuning) ? TuningOverrides.Apply(r.RequireObject(tuning, "tuning"), r, "tuning") : new LevelTuning(),
         };
     }
@@ -233,6 +237,40 @@ public sealed class LevelTable
             ContactBombs = bombs,
             DamageZones = zones,
         };
+    }
+
+    private static LevelActors ReadActors(JsonElement actors, LevelEntryReader r)
+    {
+        r.RequireKnownFields(actors, "actors", ActorFields);
+        BridgeTraffic? cars = null;
+        if (r.TryGet(actors, "cars", out var c))
+        {
+            const string path = "actors.cars";
+            var o = r.RequireObject(c, path);
+            r.RequireKnownFields(o, path, CarFields);
+            cars = new BridgeTraffic(
+                r.Int(o, path, "count", 1, 8),
+                r.Float(o, path, "roadHeight", 0f, BuildingLimit.Y, 0f),
+                r.Float(o, path, "roadLength", 2f, 2 * BuildingLimit.X, 14f),
+                r.Float(o, path, "laneOffset", 0f, BuildingLimit.Z, 1.2f),
+                r.Float(o, path, "speed", 0.1f, 10f, 0.7f));
+        }
+        CrowdSpot? crowd = null;
+        if (r.TryGet(actors, "crowd", out var w))
+        {
+            const string path = "actors.crowd";
+            var o = r.RequireObject(w, path);
+            r.RequireKnownFields(o, path, CrowdFields);
+            var reach = new Vector3(40f, 0f, 40f);
+            crowd = new CrowdSpot(
+                r.Vector(o, path, "position", -reach, reach),
+                r.Float(o, path, "heading", -360f, 360f, 90f),
+                r.Float(o, path, "deviation", 0f, 90f, 8f),
+                r.Int(o, path, "cap", 1, 64, 12),
+                r.Float(o, path, "walkLength", 1f, 80f, 24f),
+                r.Float(o, path, "walkSpeed", 0.2f, 4f, 1.2f));
+        }
+        return new LevelActors { Cars = cars, Crowd = crowd };
     }
 
     private static List<T> ReadList<T>(JsonElement parent, string name, LevelEntryReader r, Func<JsonElement, string, T> read)
