@@ -63,7 +63,7 @@ public sealed class BridgeCarTests
 
         // From then on nothing drives it: it lands on the ground far below and stays there.
         _stage.Driver.StepSeconds(4f);
-        Assert.InRange(car.Transform.Position.Y, -8.2f, -7.6f);
+        Assert.InRange(car.Transform.Position.Y, -8.35f, -7.7f);
         Assert.True(MathF.Abs(car.rb.Velocity.X) < 2f, "friction, not the behaviour, decides its speed on the ground");
         GC.KeepAlive(ground);
     }

@@ -13,6 +13,9 @@ namespace Rubblequake.Game.Scenes.Rig;
 /// </summary>
 public sealed record BridgeCars(IReadOnlyList<CarsControlBridge> Cars)
 {
+    /// <summary>Cars are drawn and collide this much larger than their parts below, so they show over the parapets.</summary>
+    public const float Scale = 1.6f;
+
     /// <summary>The car's origin rides this far over the road, so that the ray down starts outside its own box.</summary>
     public const float RideHeight = 0.05f;
 
@@ -46,6 +49,7 @@ public sealed record BridgeCars(IReadOnlyList<CarsControlBridge> Cars)
         var car = scene.CreateObject(name);
         car.Transform.Position = position;
         car.Transform.Rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, heading > 0 ? MathF.PI / 2 : -MathF.PI / 2);
+        car.Transform.LocalScale = new Vector3(Scale);
         Part(car, "Body", new Vector3(0, 0.38f, 0), new Vector3(0.9f, 0.45f, 1.8f), PrimitiveKind.Cube, paint);
         Part(car, "Cabin", new Vector3(0, 0.78f, -0.1f), new Vector3(0.8f, 0.38f, 0.95f), PrimitiveKind.Cube, new Rgba(38, 48, 59));
         foreach (var (wx, wz) in new[] { (-0.42f, -0.58f), (0.42f, -0.58f), (-0.42f, 0.58f), (0.42f, 0.58f) })

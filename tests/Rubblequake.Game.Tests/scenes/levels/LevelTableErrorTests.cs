@@ -39,10 +39,16 @@ public class LevelTableErrorTests
         ["tuning list with text"] = root => LevelTableJson.Level(root, 1)["tuning"] = new JsonObject { ["CostArray"] = new JsonArray(1, "x") },
         ["tuning list given a number"] = root => LevelTableJson.Level(root, 1)["tuning"] = new JsonObject { ["RewardAmount"] = 5 },
         ["tuning not an object"] = root => LevelTableJson.Level(root, 1)["tuning"] = 5,
+        ["no cars"] = root => LevelTableJson.Level(root, 16)["actors"]!["cars"]!["count"] = 0,
+        ["crowd without a place"] = root => LevelTableJson.Level(root, 1)["actors"] = new JsonObject { ["crowd"] = new JsonObject { ["cap"] = 4 } },
+        ["crowd field misspelt"] = root => LevelTableJson.Level(root, 1)["actors"] = new JsonObject { ["crowd"] = new JsonObject { ["limit"] = 4 } },
     };
 
     public static TheoryData<string, string> Cases => new()
     {
+        { "no cars", """levels.json: level 16 ("road bridge with cars"): field "actors.cars.count" must be between 1 and 8, got 0""" },
+        { "crowd without a place", """levels.json: level 1 ("small brick house"): field "actors.crowd.position" is missing; give [x, y, z]""" },
+        { "crowd field misspelt", """levels.json: level 1 ("small brick house"): field "actors.crowd.limit" is not a field here (known: position, heading, deviation, cap, walkLength, walkSpeed); check its spelling""" },
         { "floors out of range", """levels.json: level 7 ("apartment block"): field "building.floors" is wrong: 0 is outside 1..8.""" },
         { "floors not a number", """levels.json: level 7 ("apartment block"): field "building.floors" is wrong: "six" is not a whole number.""" },
         { "building parameter misspelt", """levels.json: level 2 ("two-storey house with a garage"): field "building.wings" is wrong: this kind of building has no such field.""" },
@@ -58,7 +64,7 @@ public class LevelTableErrorTests
         { "index missing", """levels.json: entry 3 of "levels": field "index" is missing; give a whole number between 1 and 28""" },
         { "index past the table", """levels.json: entry 3 of "levels": field "index" must be between 1 and 28, got 29""" },
         { "empty name", """levels.json: level 3: field "name" must not be empty""" },
-        { "misspelt entry field", """levels.json: level 2 ("two-storey house with a garage"): field "pickup" is not a field here (known: index, name, mode, building, look, pickups, tuning); check its spelling""" },
+        { "misspelt entry field", """levels.json: level 2 ("two-storey house with a garage"): field "pickup" is not a field here (known: index, name, mode, building, look, pickups, actors, tuning); check its spelling""" },
         { "colour not hex", """levels.json: level 4 ("row of shops"): field "look.sky" must be a colour "#RRGGBB" or "#RRGGBBAA", got "blue""" },
         { "fog too dense", """levels.json: level 4 ("row of shops"): field "look.fogDensity" must be between 0 and 0.2, got 3""" },
         { "victory bonus that never pays", """levels.json: level 5 ("village church with a tower"): field "pickups.victoryBonus" must be 1 (pays 500), 2 (pays 1000) or null for none, got 3""" },
