@@ -1,6 +1,7 @@
 using System.Globalization;
+using Rubblequake.Game.Flow;
 using Rubblequake.Game.Scenes;
-using Rubblequake.Game.Scenes.Rig;
+using Rubblequake.TestSupport;
 using Rubblequake.Game.Turret;
 using Rubblequake.Platform.Storage;
 using Rubblequake.Platform.Testing;
@@ -8,7 +9,7 @@ using Rubblequake.Platform.Testing;
 namespace Rubblequake.Bench;
 
 /// <summary>
-/// Plays each of the 28 levels headless with the same scripted sweep from a fresh device and the
+/// Plays each level headless with the same scripted sweep from a fresh device and the
 /// starting energy: what it reaches and how long the simulation of a frame takes.
 /// </summary>
 public sealed class LevelBench : IBenchSuite
@@ -16,7 +17,7 @@ public sealed class LevelBench : IBenchSuite
     private const float MaxFiringSeconds = 90f;
 
     public string Name => "level";
-    public string Description => "28 levels, one scripted sweep each: stars, seconds to three stars, frame ms; targets ≥1 star, p99 < 16 ms, largest level < 400 MB";
+    public string Description => $"{LevelCycle.LevelCount} levels, one scripted sweep each: stars, seconds to three stars, frame ms; targets ≥1 star, p99 < 16 ms, largest level < 400 MB";
 
     public void Run(BenchTable table)
     {
@@ -26,10 +27,10 @@ public sealed class LevelBench : IBenchSuite
 
         // The first level played after start pays for compiling the game's code; it is shown on its
         // own row, and the table below is played warm, as every later level of a session is.
-        var cold = Play(catalog, 1);
+        var cold = Play(catalog, LevelCycle.FirstLevel);
         table.Row("1 (cold start)", cold.Chunks, cold.Stars, cold.Seconds, cold.Median, cold.P99, cold.Max);
 
-        for (var index = 1; index <= 28; index++)
+        for (var index = LevelCycle.FirstLevel; index <= LevelCycle.LastLevel; index++)
         {
             var run = Play(catalog, index);
             table.Row(index, run.Chunks, run.Stars, run.Seconds, run.Median, run.P99, run.Max);

@@ -6,6 +6,7 @@ using Rubblequake.Platform.Core;
 using Rubblequake.Platform.Diagnostics;
 using Rubblequake.Platform.Haptics;
 using Rubblequake.Platform.Input;
+using Rubblequake.Platform.Physics;
 using Rubblequake.Platform.Rendering;
 using Rubblequake.Platform.Scenes;
 using Rubblequake.Platform.Storage;
@@ -110,6 +111,8 @@ internal sealed class GameHost
         // Disposed last, whatever ends the loop: writes still waiting for a locked file are saved then.
         using var storeLifetime = store as IDisposable;
         var engine = new Engine(_catalog, store, sink) { DeveloperMode = _options.Dev };
+        // The regular solver's results depend on thread timing, and a scripted run should repeat.
+        if (_options.StepsFixed) engine.SetService(new PhysicsDefaults { Deterministic = true });
         var screen = new Screen(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
         engine.SetService(screen);
         var ui = UiSystem.For(engine);
@@ -160,8 +163,6 @@ internal sealed class GameHost
             pointerWasHeld = held;
 
             var dt = _options.StepsFixed || frame == 0 ? FixedFrame : Math.Clamp(Raylib.GetFrameTime(), 0f, 0.1f);
-            // The regular solver's results depend on thread timing, and a scripted run should repeat.
-            if (_options.StepsFixed && engine.Scenes.ActiveScene is { } active) active.Physics.Deterministic = true;
             if (!overlay.IsOpen)
             {
                 engine.RunFrame(dt, snapshot);

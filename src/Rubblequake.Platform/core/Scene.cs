@@ -29,10 +29,17 @@ public sealed class Scene
 
     public bool IsClosed { get; private set; }
 
-    /// <summary>The scene's own physics world, made on first use.</summary>
-    public PhysicsWorld Physics => _physics ??= new PhysicsWorld(this);
+    /// <summary>The scene's own physics world, made on first use with the engine's <see cref="PhysicsDefaults"/>.</summary>
+    public PhysicsWorld Physics => _physics ??= MakeWorld();
 
     internal bool HasPhysics => _physics != null;
+
+    private PhysicsWorld MakeWorld()
+    {
+        var world = new PhysicsWorld(this);
+        Engine.GetService<PhysicsDefaults>()?.ApplyTo(world);
+        return world;
+    }
 
     /// <summary>Puts a service of this scene in place (one per type); it goes when the scene closes.</summary>
     public void SetService<T>(T service) where T : class => _services[typeof(T)] = service;

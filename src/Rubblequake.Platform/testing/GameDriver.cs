@@ -2,6 +2,7 @@ using System.Numerics;
 using Rubblequake.Platform.Core;
 using Rubblequake.Platform.Diagnostics;
 using Rubblequake.Platform.Input;
+using Rubblequake.Platform.Physics;
 using Rubblequake.Platform.Scenes;
 using Rubblequake.Platform.Storage;
 
@@ -9,19 +10,22 @@ namespace Rubblequake.Platform.Testing;
 
 /// <summary>
 /// Runs real scenes headless for tests: fixed frame time, scripted input, an in-memory store and a
-/// captured log. Any error line the test did not announce with <see cref="ExpectError"/> fails the
-/// next step, so a broken hook never passes silently.
+/// captured log. Every scene's physics runs on one thread with the deterministic solver
+/// (<see cref="PhysicsDefaults.Repeatable"/>) unless the test passes other defaults, so a test gives the
+/// same numbers run after run. Any error line the test did not announce with <see cref="ExpectError"/>
+/// fails the next step, so a broken hook never passes silently.
 /// </summary>
 public sealed class GameDriver
 {
     private readonly List<string> _expectedErrors = [];
     private int _errorsSeen;
 
-    public GameDriver(SceneCatalog catalog, Action<Engine>? install = null, IStore? store = null, int seed = 1)
+    public GameDriver(SceneCatalog catalog, Action<Engine>? install = null, IStore? store = null, int seed = 1, PhysicsDefaults? physics = null)
     {
         Log = new CaptureLogSink();
         Store = store ?? new MemoryStore();
         Engine = new Engine(catalog, Store, Log, seed) { DeveloperMode = true };
+        Engine.SetService(physics ?? PhysicsDefaults.Repeatable);
         install?.Invoke(Engine);
     }
 

@@ -1,4 +1,4 @@
-using Rubblequake.Game.Scenes.Rig;
+using Rubblequake.TestSupport;
 using Rubblequake.Game.Turret;
 
 namespace Rubblequake.Game.Tests.Scenes;

@@ -1,6 +1,7 @@
 using System.Globalization;
 using System.Numerics;
 using System.Text.Json;
+using Rubblequake.Game.Flow;
 using Rubblequake.Game.Scenes.Buildings;
 using Rubblequake.Platform.Fracture;
 
@@ -15,7 +16,8 @@ namespace Rubblequake.Game.Scenes.Levels;
 public sealed class LevelTable
 {
     public const string FileName = "levels.json";
-    public const int LevelCount = 28;
+    /// <summary>One entry per level of the build's cycle.</summary>
+    public const int LevelCount = LevelCycle.LevelCount;
 
     /// <summary>Chunks one building may have before a level no longer keeps 60 frames per second here.</summary>
     public const int MaxChunks = 6000;

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Rubblequake.Game.Flow;
 using Rubblequake.Game.Scenes.Levels;
 using Rubblequake.Platform.Fracture;
 using Rubblequake.Platform.Input;
@@ -16,7 +17,7 @@ public sealed class BuildingBrowser : Platform.Core.Behaviour
     public BreakableBuilding building = null!;
     public UiText caption = null!;
     public LevelDefinition level = null!;
-    public int levelCount = 28;
+    public int levelCount = LevelCycle.LevelCount;
 
     protected override void Activated()
     {

@@ -5,7 +5,7 @@ using Rubblequake.Platform.Input;
 using Rubblequake.Platform.Testing;
 using Rubblequake.Platform.Ui;
 
-namespace Rubblequake.Game.Scenes.Rig;
+namespace Rubblequake.TestSupport;
 
 /// <summary>
 /// A scripted player for headless runs (tests and the level bench): presses play, holds the pointer and
