@@ -1,5 +1,5 @@
 using Rubblequake.Game.Scenes;
-using Rubblequake.Game.Tests.Fuzz;
+using Rubblequake.TestSupport;
 using Rubblequake.Platform.Diagnostics;
 using Rubblequake.Platform.Storage;
 using Rubblequake.Platform.Testing;

@@ -3,6 +3,7 @@ using Rubblequake.Game.Tests.Scenes;
 using Rubblequake.Platform.Diagnostics;
 using Rubblequake.Platform.Storage;
 using Rubblequake.Platform.Testing;
+using Rubblequake.TestSupport;
 using Xunit.Abstractions;
 
 namespace Rubblequake.Game.Tests.Fuzz;

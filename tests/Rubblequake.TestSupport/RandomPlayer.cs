@@ -1,11 +1,10 @@
 using System.Diagnostics;
-using Rubblequake.Game.Scenes.Rig;
 using Rubblequake.Game.Turret;
 using Rubblequake.Platform.Input;
 using Rubblequake.Platform.Testing;
 using Rubblequake.Platform.Ui;
 
-namespace Rubblequake.Game.Tests.Fuzz;
+namespace Rubblequake.TestSupport;
 
 /// <summary>
 /// A player who does anything at random: clicks whatever button is on screen (play, early end, next level,
