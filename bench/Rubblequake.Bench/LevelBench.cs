@@ -16,8 +16,14 @@ public sealed class LevelBench : IBenchSuite
 {
     private const float MaxFiringSeconds = 90f;
 
+    /// <summary>Cannon and minigun levels have no energy to run out: the sweep holds until three stars or this cap.</summary>
+    private const float WeaponCapSeconds = 60f;
+
+    /// <summary>The cannon level held under fire this long for the step-time row.</summary>
+    private const float UnderFireSeconds = 30f;
+
     public string Name => "level";
-    public string Description => $"{LevelCycle.LevelCount} levels, one scripted sweep each: stars, seconds to three stars, frame ms; targets ≥1 star, p99 < 16 ms, largest level < 400 MB";
+    public string Description => $"{LevelCycle.LevelCount} levels, one scripted sweep each: stars, seconds to three stars, frame ms; targets ≥1 star, cannon and minigun levels 3 stars within 60 s, p99 < 16 ms, largest level < 400 MB; a cannon level under fire 30 s: p99 < 12 ms";
 
     public void Run(BenchTable table)
     {
@@ -37,6 +43,9 @@ public sealed class LevelBench : IBenchSuite
             if (run.Chunks > largest.Chunks) largest = (run.Chunks, index, BenchTable.ResidentMegabytes());
         }
         table.Row("largest", largest.Chunks, $"level {largest.Level}", $"{largest.Megabytes:F0} MB resident", "", "", "");
+
+        var fire = UnderFire(catalog, 9);
+        table.Row("9 cannon, 30 s under fire", fire.Chunks, fire.Stars, "-", fire.Median, fire.P99, fire.Max);
     }
 
     private static (int Chunks, int Stars, string Seconds, double Median, double P99, double Max) Play(Rubblequake.Platform.Scenes.SceneCatalog catalog, int index)
@@ -47,10 +56,25 @@ public sealed class LevelBench : IBenchSuite
         var chunks = turret.laserDestCtrl.building.ChunkCount;
         var player = new ScriptedSweep(driver);
         player.PressPlay(turret);
-        var seconds = player.FireUntilThreeStars(turret, MaxFiringSeconds);
+        var seconds = player.FireUntilThreeStars(turret, turret.minigun || turret.canon ? WeaponCapSeconds : MaxFiringSeconds);
         var (median, _, p99) = BenchTable.Percentiles(player.FrameMilliseconds);
         var max = player.FrameMilliseconds.Count == 0 ? 0 : player.FrameMilliseconds.Max();
         var result = (chunks, turret.enoughDmgNr, seconds?.ToString("F1", CultureInfo.InvariantCulture) ?? "-", median, p99, max);
+        GC.KeepAlive(driver);
+        return result;
+    }
+
+    /// <summary>The cannon keeps firing for the whole time, three stars or not: what its balls and the debris cost a step.</summary>
+    private static (int Chunks, int Stars, double Median, double P99, double Max) UnderFire(Rubblequake.Platform.Scenes.SceneCatalog catalog, int index)
+    {
+        var driver = new GameDriver(catalog, store: new MemoryStore());
+        driver.Open(index);
+        var turret = driver.Component<MainPlayerControl>();
+        var player = new ScriptedSweep(driver) { StopAtThreeStars = false };
+        player.PressPlay(turret);
+        player.FireUntilThreeStars(turret, UnderFireSeconds);
+        var (median, _, p99) = BenchTable.Percentiles(player.FrameMilliseconds);
+        var result = (turret.laserDestCtrl.building.ChunkCount, turret.enoughDmgNr, median, p99, player.FrameMilliseconds.Max());
         GC.KeepAlive(driver);
         return result;
     }

@@ -23,6 +23,9 @@ public sealed class ScriptedSweep(GameDriver driver)
 
     public float RowSpacing { get; set; } = 0.9f;
 
+    /// <summary>Off: the sweep goes on for its whole time, past three stars (a level without an energy limit under steady fire).</summary>
+    public bool StopAtThreeStars { get; set; } = true;
+
     /// <summary>Wall-clock milliseconds of each frame the sweep stepped.</summary>
     public List<double> FrameMilliseconds { get; } = [];
 
@@ -50,7 +53,7 @@ public sealed class ScriptedSweep(GameDriver driver)
         var travelled = 0f;
         while (seconds < maxSeconds)
         {
-            if (turret.enoughDmgNr >= 3) return seconds;
+            if (StopAtThreeStars && turret.enoughDmgNr >= 3) return seconds;
             if (turret.energyEmpty) return null;
             var target = PointAlong(path, travelled);
             var from = turret.Transform.Position;
