@@ -1,6 +1,9 @@
 using System.Globalization;
 using Microsoft.Data.Sqlite;
 using Rubblequake.Game.Flow;
+using Rubblequake.Game.Scenes;
+using Rubblequake.Game.Shop;
+using Rubblequake.Platform.Testing;
 using Rubblequake.Platform.Diagnostics;
 using Rubblequake.Platform.Storage;
 
@@ -11,6 +14,8 @@ using Rubblequake.Platform.Storage;
 //   hold DIR SECONDS  takes the file's write lock, says "locked", holds it SECONDS, lets go, says "released"
 //   steps DIR         runs the next-level step with step number n = 1, 2, ... (money 7n, upgrades n), says "stepping" after the first
 //   read DIR KEY...   opens the save as the game does and prints "KEY=value" for each key, then "writable" or "unsaved"
+//   buys DIR          plays level 1 on the save and buys energy, power and size in turn, says "buying" after the
+//                     first purchase; once every line is sold out it starts the save over (one batch) and goes on
 var invariant = CultureInfo.InvariantCulture;
 if (args.Length < 2)
 {
@@ -58,6 +63,34 @@ switch (mode)
             if (n == 1) Say("stepping");
         }
     }
+    case "buys" when args.Length == 2:
+    {
+        var store = OpenSqlite(directory);
+        if (store == null) return 1;
+        var said = false;
+        while (true)
+        {
+            // A fresh save with money for every line to its end, in one batch, and the level opened on it.
+            store.Batch(b =>
+            {
+                b.DeleteAll();
+                foreach (var (key, value) in ProbeSave.Fresh) b.SetInt(key, value);
+                b.SetFloat(StoredKeys.FillRedFreq, ProbeSave.Drain);
+                b.SetFloat(StoredKeys.FeverTime, ProbeSave.Fever);
+            });
+            var driver = new GameDriver(GameCatalog.Create(), store: store).Open(LevelCycle.FirstLevel);
+            var shop = driver.Component<BuyControlRubblequake>();
+            // One purchase a frame, as a player's taps come.
+            while (UpgradeLine.All.Any(shop.canBuy))
+                foreach (var buy in new Action[] { shop.buyEnergy, shop.buyPower, shop.buySize })
+                {
+                    buy();
+                    driver.Step();
+                    if (!said) Say("buying");
+                    said = true;
+                }
+        }
+    }
     case "read" when args.Length >= 2:
     {
         var store = SqliteStore.Open(directory, new Log(new ConsoleLogSink()));
@@ -82,4 +115,18 @@ static void Say(string line)
 {
     Console.Out.WriteLine(line);
     Console.Out.Flush();
+}
+
+/// <summary>The save the buying probe starts from: past the first run, at the fever level, with money for every line to its end.</summary>
+public static class ProbeSave
+{
+    public const int Money = 1_000_000_000;
+    public const float Drain = 0.25f;
+    public const float Fever = 8f;
+
+    public static readonly (string Key, int Value)[] Fresh =
+    [
+        (StoredKeys.OnceLvl, 1), (StoredKeys.OnceInit, 1), (StoredKeys.FirstTime, 1), (StoredKeys.Haptic, 1),
+        (StoredKeys.LevelNr, 2), (StoredKeys.MoneyLaser, Money),
+    ];
 }
