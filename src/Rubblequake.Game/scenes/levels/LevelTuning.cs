@@ -145,10 +145,14 @@ public sealed class LevelTuning
     /// <summary>The shortest fever countdown power purchases lead to.</summary>
     [TuningRange(0.5, 600)]
     public float FeverTimeFloor { get; set; } = 3f;
+    /// <summary>
+    /// Prices of the energy and power lines, a quarter more each purchase. Together the tables cost far
+    /// more than a whole campaign pays, so a player who buys every level never reaches their end.
+    /// </summary>
     [TuningRange(0, 1_000_000_000)]
-    public int[] CostArray { get; set; } = [100, 140, 190, 260, 350, 470, 620, 820, 1080, 1400, 1800, 2300, 2950, 3750, 4800, 6100, 7800, 10000];
+    public int[] CostArray { get; set; } = [100, 120, 160, 200, 240, 310, 380, 480, 600, 750, 930, 1150, 1450, 1800, 2250, 2850, 3550, 4450, 5550, 6950, 8650, 11000, 13500, 17000, 21000, 26500, 33000, 41500, 51500, 64500, 81000, 101000, 126000, 158000, 197000, 246500, 308000, 385000, 481500, 602000];
     [TuningRange(0, 1_000_000_000)]
-    public int[] CostLaserNrArray { get; set; } = [300, 450, 650, 900, 1250, 1700, 2300, 3100, 4200, 5600, 7500, 10000];
+    public int[] CostLaserNrArray { get; set; } = [300, 380, 470, 590, 730, 920, 1150, 1450, 1800, 2250, 2800, 3500, 4350, 5450, 6800, 8550, 10500, 13500, 16500, 21000, 26000, 32500, 40500, 51000, 63500, 79500, 99500, 124000, 155000, 194000];
 
     // Level map
     /// <summary>Money for one, two and three stars.</summary>

@@ -23,11 +23,11 @@ public sealed record MenuPanels(
     {
         var (daily, dailyContent, dailyBack) = Shell(parent, "DailyRewardPanel", "DAILY REWARD", new Vector2(0.05f, 0.1f), new Vector2(0.95f, 0.9f));
         var (chest, chestContent, chestClose) = Shell(parent, "ChestTreasurePanel", "TREASURE CHEST", new Vector2(0.05f, 0.1f), new Vector2(0.95f, 0.9f));
-        var (settings, switches, settingsClose) = Shell(parent, "SettingsPanel", "SETTINGS", new Vector2(0.12f, 0.3f), new Vector2(0.88f, 0.72f));
+        var (settings, switches, settingsClose) = Shell(parent, "SettingsPanel", "SETTINGS", new Vector2(0.12f, 0.25f), new Vector2(0.88f, 0.75f));
 
-        var (haptic, hapticX) = Switch(switches, "Haptic", "~", new Vector2(-150, 90));
-        var (sound, soundX) = Switch(switches, "Sound", "\u266A", new Vector2(150, 90));
-        var restart = UiKit.Button(switches, "RestartButton", "RESTART LEVEL", 46, UiKit.Centre, new Vector2(480, 120), new Vector2(0, -130), Ink, null);
+        var (haptic, hapticX) = Switch(switches, "Haptic", "HAPTICS", new Vector2(-170, 80));
+        var (sound, soundX) = Switch(switches, "Sound", "SOUND", new Vector2(170, 80));
+        var restart = UiKit.Button(switches, "RestartButton", "RESTART LEVEL", 46, UiKit.Centre, new Vector2(480, 120), new Vector2(0, -110), StarGrey, null);
         return new MenuPanels(daily, dailyContent, dailyBack, settings, settingsClose, haptic, hapticX, sound, soundX, restart,
             chest, chestContent, chestClose);
     }
@@ -41,7 +41,7 @@ public sealed record MenuPanels(
     {
         var backdrop = UiKit.Panel(parent, name, UiKit.Centre, Vector2.Zero, Vector2.Zero, Cover, corner: 0);
         backdrop.GameObject.GetComponent<UiRect>()!.Stretch();
-        var panel = UiKit.Panel(backdrop.GameObject, name + "Frame", UiKit.Centre, Vector2.Zero, Vector2.Zero, PanelColor, corner: 40);
+        var panel = UiKit.Panel(backdrop.GameObject, name + "Frame", UiKit.Centre, Vector2.Zero, Vector2.Zero, Ink, corner: 40);
         var rect = panel.GameObject.GetComponent<UiRect>()!;
         rect.AnchorMin = min;
         rect.AnchorMax = max;
@@ -58,12 +58,11 @@ public sealed record MenuPanels(
         return (backdrop.GameObject, content, close);
     }
 
-    /// <summary>A round switch with its icon and a cross over it, shown while the switch is off.</summary>
-    private static (UiButton Button, GameObject Cross) Switch(GameObject parent, string name, string icon, Vector2 position)
+    /// <summary>A switch named by its caption, with a cross over it shown while the switch is off.</summary>
+    private static (UiButton Button, GameObject Cross) Switch(GameObject parent, string name, string caption, Vector2 position)
     {
-        var button = UiKit.Button(parent, name + "Button", icon, 90, UiKit.Centre, new Vector2(180, 180), position, Ink, null);
-        UiKit.Label(button.GameObject, name + "Label", name.ToUpperInvariant(), 34, UiKit.BottomCentre, new Vector2(240, 50), new Vector2(0, -56), UiColor.White.WithAlpha(0.8f));
-        var cross = UiKit.Hidden(UiKit.Label(button.GameObject, name + "X", "X", 150, UiKit.Centre, new Vector2(180, 180), Vector2.Zero, Warn).GameObject);
+        var button = UiKit.Button(parent, name + "Button", caption, 44, UiKit.Centre, new Vector2(300, 130), position, StarGrey, null);
+        var cross = UiKit.Hidden(UiKit.Label(button.GameObject, name + "X", "X", 130, UiKit.Centre, new Vector2(300, 130), Vector2.Zero, Warn.WithAlpha(0.9f)).GameObject);
         return (button, cross);
     }
 }

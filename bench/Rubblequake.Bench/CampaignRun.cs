@@ -1,0 +1,115 @@
+using Rubblequake.Game.Progress;
+using Rubblequake.Game.Scenes;
+using Rubblequake.Game.Scenes.Rig;
+using Rubblequake.Game.Shop;
+using Rubblequake.Game.Turret;
+using Rubblequake.Platform.Core;
+using Rubblequake.Platform.Storage;
+using Rubblequake.Platform.Testing;
+using Rubblequake.Platform.Ui;
+
+namespace Rubblequake.Bench;
+
+/// <summary>What one level of a campaign came to.</summary>
+public sealed record CampaignLevel(int Level, int Attempts, int Stars, float? SecondsToThree, int MoneyBefore, int MoneyAfterShop, int MoneyAfter,
+    int Energy, int Power, int Size, int Turret, int LowestMoney);
+
+/// <summary>
+/// One player through the 28 levels on one store, from a fresh device, through the real buttons: in
+/// each level's shop phase (after the previous level) it buys, when it buys at all, whatever it can
+/// afford, cheapest first; then the scripted sweep fires until three stars (and ends the level there)
+/// or until the energy is gone; a won level goes on through the next-level button, a failed one is
+/// played again, at most three times.
+/// </summary>
+public sealed class CampaignRun(bool buying)
+{
+    private const float MaxFiringSeconds = 240f;
+    private const float RewardSeconds = 4f;
+    private const int MaxAttempts = 3;
+
+    private readonly GameDriver _driver = new(GameCatalog.Create(), store: new MemoryStore());
+
+    public bool Buying => buying;
+
+    public List<CampaignLevel> Play()
+    {
+        var levels = new List<CampaignLevel>();
+        _driver.Open(0).Step();
+        for (var level = 1; level <= Game.Flow.LevelCycle.LevelCount; level++)
+        {
+            var attempts = 0;
+            CampaignLevel result;
+            do
+            {
+                attempts++;
+                result = PlayLevel(level, attempts);
+            }
+            while (result.Stars == 0 && attempts < MaxAttempts && Retry());
+            levels.Add(result);
+            Console.Error.WriteLine($"{(buying ? "buying" : "no buying")}: {result}");
+            if (result.Stars == 0) ForceNext();
+            else Tap(_driver.Component<MainPlayerControl>().nextBtn);
+            _driver.Step();
+        }
+        return levels;
+    }
+
+    private CampaignLevel PlayLevel(int level, int attempts)
+    {
+        var turret = _driver.Component<MainPlayerControl>();
+        var shop = _driver.Component<BuyControlRubblequake>();
+        // A panel that opened by itself (the daily reward, the chest) is closed first, as a player would.
+        foreach (var panel in new[] { shop.dailyRewardPanel, shop.chestTreasurePanel }.Where(p => p.ActiveInHierarchy))
+            Tap(panel.FindChild("CloseButton")!);
+        var before = turret.currentMoney;
+        var lowest = before;
+        if (buying)
+            while (Cheapest(shop) is { } line)
+            {
+                Tap(_driver.Scene!.Find("ShopPanel")!.FindChild(CardName(line))!);
+                lowest = Math.Min(lowest, turret.currentMoney);
+            }
+        var afterShop = turret.currentMoney;
+        var (energy, power, size, mounted) = (shop.currentLvlOne, shop.currentLvlTwo, shop.currentLvlThree, turret.turretNr);
+
+        var sweep = new ScriptedSweep(_driver);
+        sweep.PressPlay(turret);
+        var seconds = sweep.FireUntilThreeStars(turret, MaxFiringSeconds);
+        _driver.Input.Release();
+        _driver.Step();
+        if (!turret.energyEmpty)
+        {
+            var finish = _driver.Component<DamageAmountCheckerRubblequake>().endAheadBtn;
+            if (finish.ActiveInHierarchy) Tap(finish);
+            else _driver.StepUntil(() => turret.energyEmpty, MaxFiringSeconds);
+        }
+        _driver.StepSeconds(RewardSeconds);
+        lowest = Math.Min(lowest, turret.currentMoney);
+        return new CampaignLevel(level, attempts, turret.enoughDmgNr, seconds, before, afterShop, turret.currentMoney, energy, power, size, mounted, lowest);
+    }
+
+    /// <summary>The cheapest line the money covers now; the power line only once its card shows.</summary>
+    private static UpgradeLine? Cheapest(BuyControlRubblequake shop) =>
+        UpgradeLine.All
+            .Where(l => shop.canBuy(l) && (l != UpgradeLine.Power || shop.secondBuyOption.ActiveInHierarchy))
+            .OrderBy(l => shop.priceOf(l))
+            .FirstOrDefault();
+
+    private static string CardName(UpgradeLine line) => "Upgrade" + Game.Scenes.Rig.Hud.ShopPanel.Lines[line.Index];
+
+    private bool Retry()
+    {
+        Tap(_driver.Scene!.Find("RetryButton")!);
+        _driver.Step();
+        return true;
+    }
+
+    /// <summary>A level failed every time: the campaign goes on with the next-level step, as the level map's skip would.</summary>
+    private void ForceNext() => _driver.Component<BuyControlRubblequake>().nextScene();
+
+    private void Tap(GameObject button)
+    {
+        var centre = button.GetComponent<UiRect>()!.ScreenRect.Center;
+        _driver.Click(centre.X, centre.Y);
+    }
+}
