@@ -1,6 +1,6 @@
 using Rubblequake.Game.Progress;
 using Rubblequake.Game.Scenes;
-using Rubblequake.Game.Scenes.Rig;
+using Rubblequake.TestSupport;
 using Rubblequake.Game.Shop;
 using Rubblequake.Game.Turret;
 using Rubblequake.Platform.Core;
