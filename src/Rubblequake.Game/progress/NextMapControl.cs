@@ -1,17 +1,29 @@
+using System.Globalization;
+using Rubblequake.Game.Flow;
 using Rubblequake.Game.Shop;
 using Rubblequake.Game.Turret;
 using Rubblequake.Platform.Animation;
 using Rubblequake.Platform.Core;
+using Rubblequake.Platform.Haptics;
+using Rubblequake.Platform.Tweens;
 using Rubblequake.Platform.Ui;
 
 namespace Rubblequake.Game.Progress;
 
 /// <summary>
-/// The level map screen after a won level. The level end hands it the grade; the star reward, the
-/// map page and the key come with the level map, so for now the screen only shows itself.
+/// The level map screen after a won level: the map page of the level just played with its circles,
+/// level numbers, check marks and markers; the star reward of the grade, counted up on the money
+/// label; the earned stars one after another with rising pulses; and for three stars a key that
+/// flies into the key display.
 /// </summary>
 public sealed class NextMapControl : Behaviour
 {
+    public const float StarInterval = 0.5f;
+    public const float KeyDelay = 0.75f;
+    public const string CollectedTrigger = "Collected";
+    /// <summary>The key pops in place for this long before it flies.</summary>
+    public const float KeyPopTime = 0.45f;
+
     public GameObject[] checkMarks = [];
     public GameObject[] levelLongFills = [];
     public GameObject[] levelCircleFills = [];
@@ -26,10 +38,109 @@ public sealed class NextMapControl : Behaviour
     public int[] rewardAmount = [];
     public MainPlayerControl mainCtrl = null!;
 
+    /// <summary>The circles themselves, so a page past the last level shows no circles for levels that don't exist.</summary>
+    public GameObject[] levelCircles = [];
+    /// <summary>Where the key flies: its slot in the key display.</summary>
+    public Transform keyTarget = null!;
+    public float keyFlightTime = 0.6f;
+    /// <summary>How long the money label counts up to the new money.</summary>
+    public float moneyCountTime = 1f;
+
     internal int starNr;
     internal int playerPrefix;
 
-    public void showStarsOneAfterOther(int howMuch) { }
+    private bool starsShown;
+    private int keysAfterReward;
+
+    protected override void Activated() => drawPage(MapPage.Of(Store.GetInt(StoredKeys.SceneNr), checkMarks.Length));
+
+    /// <summary>Draws the whole page, so what it shows never depends on what was shown before.</summary>
+    internal void drawPage(MapPage page)
+    {
+        var used = page.CirclesUsed;
+        for (var b = 0; b < page.Circles; b++)
+        {
+            var exists = b < used;
+            if (b < levelCircles.Length) levelCircles[b].SetActive(exists);
+            if (b < levelTxt.Length) levelTxt[b].Text = exists ? page.LevelOn(b).ToString(CultureInfo.InvariantCulture) : "";
+            var done = b <= page.Circle;
+            checkMarks[b].SetActive(done);
+            SetAt(levelCircleFills, b, done);
+            SetAt(levelLongFills, b, done);
+        }
+        // The bar out of the page's last circle fills when the way on leaves the page.
+        for (var bar = page.Circles; bar < levelLongFills.Length; bar++) levelLongFills[bar].SetActive(false);
+        for (var bar = used; bar <= page.Circles; bar++) SetAt(levelLongFills, bar, bar == used && page.LeavesPage);
+
+        for (var p = 0; p < Math.Max(levelIconsCurrent.Length, levelIconsNext.Length); p++)
+        {
+            SetAt(levelIconsCurrent, p, p == page.Page);
+            SetAt(levelIconsNext, p, p == page.Page);
+        }
+        if (page.Page < levelIconsCurrent.Length) PlaceOver(levelIconsCurrent[page.Page], At(levelCircleFills, page.Circle));
+        if (page.Page < levelIconsNext.Length)
+            PlaceOver(levelIconsNext[page.Page], page.LeavesPage ? At(levelLongFills, used) : At(levelCircleFills, page.Circle + 1));
+    }
+
+    /// <summary>
+    /// Called by the level end with the grade. It runs once per level, so a second call pays nothing;
+    /// a grade outside 1..3 shows nothing.
+    /// </summary>
+    public void showStarsOneAfterOther(int howMuch)
+    {
+        if (starsShown || howMuch is < 1 or > 3) return;
+        starsShown = true;
+
+        var reward = howMuch <= rewardAmount.Length ? Math.Max(0, rewardAmount[howMuch - 1]) : 0;
+        rewardAmountTxt.Text = reward.ToString(CultureInfo.InvariantCulture);
+        var before = mainCtrl.currentMoney;
+        RewardPayment.Pay(Store, mainCtrl, reward, b =>
+        {
+            keysAfterReward = b.GetInt(StoredKeys.KeysAmount);
+            if (howMuch == 3 && keysAfterReward <= BuyControlRubblequake.KeysForChest - 1) b.SetInt(StoredKeys.KeysAmount, ++keysAfterReward);
+        });
+        if (mainCtrl.currentMoney != before)
+            mainCtrl.moneyText.CountTo(before, mainCtrl.currentMoney, moneyCountTime, "{0} $").OnComplete(mainCtrl.drawMoney);
+
+        for (var i = 0; i < howMuch; i++) Schedule(playStarAnim, i * StarInterval);
+    }
+
+    public void playStarAnim()
+    {
+        if (starNr >= goodStars.Length) return;
+        if (buyCtrl.hapticState) Haptic.Pulse(Engine, starNr switch { 0 => HapticStrength.Light, 1 => HapticStrength.Medium, _ => HapticStrength.Heavy });
+        if (starNr == 2) Schedule(collectKey, KeyDelay);
+        goodStars[starNr].SetActive(true);
+        starNr++;
+    }
+
+    /// <summary>The key's collect animation, and its flight into the key display, which slides in to take it.</summary>
+    public void collectKey()
+    {
+        keyAnim.GameObject.SetActive(true);
+        keyAnim.SetTrigger(CollectedTrigger);
+        mainCtrl.keyPanel.SetBool("Show", true);
+        keyAnim.Transform.MoveTo(keyTarget.Position, keyFlightTime).SetDelay(KeyPopTime).SetEase(Ease.InCubic).OnComplete(showKeys);
+    }
+
+    private void showKeys()
+    {
+        keyAnim.GameObject.SetActive(false);
+        for (var i = 0; i < buyCtrl.keyGreyOuts.Length && i < keysAfterReward; i++) buyCtrl.keyGreyOuts[i].SetActive(false);
+    }
 
     public void restartBtn() => Scenes.Open(Scenes.ActiveBuildIndex);
+
+    private static GameObject? At(GameObject[] objects, int i) => i >= 0 && i < objects.Length ? objects[i] : null;
+
+    private static void SetAt(GameObject[] objects, int i, bool active) => At(objects, i)?.SetActive(active);
+
+    /// <summary>A marker goes where the target, or the target's holder in the marker's own row, lies.</summary>
+    private static void PlaceOver(GameObject marker, GameObject? target)
+    {
+        var row = marker.Transform.Parent;
+        while (target != null && target.Transform.Parent != row) target = target.Transform.Parent?.GameObject;
+        if (target?.GetComponent<UiRect>() is not { } to || marker.GetComponent<UiRect>() is not { } rect) return;
+        rect.AnchoredPosition = to.AnchoredPosition;
+    }
 }

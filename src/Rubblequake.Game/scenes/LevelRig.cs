@@ -41,7 +41,6 @@ public static class LevelRig
         model.AimBeamsAt(sphere.Object.Transform);
 
         var shop = earlyShop ?? CreateShop(scene);
-        var map = scene.CreateObject("NextMapControl").AddComponent<NextMapControl>();
         var skills = SkillRig.Build(scene, tuning, site);
 
         var world = LevelWorld.Build(scene, level.Look, site.Centre, site.Size);
@@ -52,6 +51,7 @@ public static class LevelRig
         BridgeCars.Build(scene, level.Actors.Cars, site.Position);
 
         var ui = earlyUi ?? LevelUi.Build(scene, tuning);
+        var map = ProgressRig.Map(ui, tuning, turret, shop);
         var fires = EffectPools.Fires(scene);
         var explosions = EffectPools.Explosions(scene);
         var balls = EffectPools.PlasmaBalls(model.Muzzle, sphere.Control, tuning.PlasmaSpeed);

@@ -1,0 +1,49 @@
+using Rubblequake.Game.Progress;
+using Rubblequake.Game.Scenes.Levels;
+using Rubblequake.Game.Shop;
+using Rubblequake.Game.Turret;
+using Rubblequake.Platform.Animation;
+using Rubblequake.Platform.Core;
+
+namespace Rubblequake.Game.Scenes.Rig;
+
+/// <summary>Wires the rewards to what the level's builders made: the level map with its stars and key.</summary>
+public static class ProgressRig
+{
+    /// <summary>The map screen's behaviour lives on the map screen, so it draws its page each time the win screen opens.</summary>
+    public static NextMapControl Map(LevelUi ui, LevelTuning tuning, MainPlayerControl turret, BuyControlRubblequake shop)
+    {
+        var end = ui.End;
+        var row = end.Map;
+        var keyAnim = end.Key.AddComponent<Animator>(a => a.Table = KeyCollect);
+        return end.MapScreen.AddComponent<NextMapControl>(m =>
+        {
+            m.checkMarks = row.CheckMarks;
+            m.levelLongFills = row.LongFills;
+            m.levelCircleFills = row.CircleFills;
+            m.levelCircles = row.Circles;
+            m.levelTxt = row.Labels;
+            m.levelIconsCurrent = row.CurrentIcons;
+            m.levelIconsNext = row.NextIcons;
+            m.goodStars = end.GoodStars;
+            m.rewardAmountTxt = end.RewardText;
+            m.keyAnim = keyAnim;
+            m.keyTarget = ui.Menu.KeyPanel.Transform;
+            m.buyCtrl = shop;
+            m.mainCtrl = turret;
+            m.rewardAmount = [.. tuning.RewardAmount];
+        });
+    }
+
+    /// <summary>The key pops as it is collected, then flies off to the key display.</summary>
+    private static readonly AnimatorTable KeyCollect =
+        new AnimatorTable("KeyCollect")
+        .State("Still", Pose.Identity)
+        .OneShot(NextMapControl.CollectedTrigger, new AnimationClip(NextMapControl.CollectedTrigger,
+        [
+            new PoseKey(0f, Pose.Scaled(0.2f)),
+            new PoseKey(0.18f, Pose.Scaled(1.5f)),
+            new PoseKey(0.32f, Pose.Scaled(0.9f)),
+            new PoseKey(0.45f, Pose.Identity),
+        ]));
+}
