@@ -158,4 +158,14 @@ public sealed class LevelTuning
     /// <summary>Money for one, two and three stars.</summary>
     [TuningRange(0, 1_000_000_000, MinCount = 3, MaxCount = 3)]
     public int[] RewardAmount { get; set; } = [100, 200, 400];
+
+    // Victory bonus
+    /// <summary>Money by bonus number: 0, 1 and 2.</summary>
+    [TuningRange(0, 1_000_000_000, MinCount = 1)]
+    public int[] BonusPay { get; set; } = [250, 500, 1000];
+    /// <summary>Delay between two of the bonus's flying money symbols, and the flight time of one.</summary>
+    [TuningRange(0, 5)]
+    public float BonusFlightOffset { get; set; } = 0.12f;
+    [TuningRange(0.05, 10)]
+    public float BonusFlightTime { get; set; } = 0.8f;
 }

@@ -1,9 +1,11 @@
 using Rubblequake.Game.Progress;
+using Rubblequake.Game.Scenes.Rig.Hud;
 using Rubblequake.Game.Scenes.Levels;
 using Rubblequake.Game.Shop;
 using Rubblequake.Game.Turret;
 using Rubblequake.Platform.Animation;
 using Rubblequake.Platform.Core;
+using Rubblequake.Platform.Ui;
 
 namespace Rubblequake.Game.Scenes.Rig;
 
@@ -32,6 +34,26 @@ public static class ProgressRig
             m.buyCtrl = shop;
             m.mainCtrl = turret;
             m.rewardAmount = [.. tuning.RewardAmount];
+        });
+    }
+
+    /// <summary>The level's victory bonus, on its win screen: it pays when that screen first shows.</summary>
+    public static VictoryBoniRubblequake Bonus(LevelUi ui, LevelTuning tuning, MainPlayerControl turret, int number)
+    {
+        var pay = tuning.BonusPay;
+        var banner = BonusBanner.Build(ui.End.VictoryScreen, number >= 0 && number < pay.Length ? pay[number] : 0);
+        return banner.Root.AddComponent<VictoryBoniRubblequake>(v =>
+        {
+            v.startPos = banner.Start;
+            v.floatingTarget = ui.TopBar.MoneyText.GameObject.GetComponent<UiRect>()!;
+            v.moneyFloating = banner.Symbols;
+            v.moneyFloatingRec = banner.SymbolRects;
+            v.boniNr = number;
+            v.offset = tuning.BonusFlightOffset;
+            v.tweenTime = tuning.BonusFlightTime;
+            v.mainCtrl = turret;
+            v.payTable = [.. pay];
+            v.banner = banner.Banner;
         });
     }
 
