@@ -1,9 +1,10 @@
-using Rubblequake.TestSupport;
 using Rubblequake.Game.Turret;
+using Rubblequake.TestSupport;
+using Xunit.Abstractions;
 
 namespace Rubblequake.Game.Tests.Scenes;
 
-public sealed class LevelLoopEndToEndTests
+public sealed class LevelLoopEndToEndTests(ITestOutputHelper output)
 {
     [Fact]
     public void Fresh_game_played_to_three_stars_ended_early_and_left_stores_the_next_level_and_the_money()
@@ -33,6 +34,7 @@ public sealed class LevelLoopEndToEndTests
         // Volleys already charged still fly and pay; let them land before reading the money.
         f.Driver.StepSeconds(7f);
         var earned = turret.currentMoney;
+        output.WriteLine($"three stars after {seconds:F3} s of firing; money {startMoney} -> {earned}");
         Assert.True(earned > startMoney, $"money {earned} should have grown from {startMoney}");
 
         ClickCentre(f, turret.nextBtn);
