@@ -83,8 +83,6 @@ internal sealed class GameHost
         try
         {
             if (_options.Size == null) FitToMonitor();
-            // Where vsync is not honoured nothing else would stop the loop from spinning a core or more.
-            if (_options.LastFrame == null) Raylib.SetTargetFPS(FramePacing.TargetFps(Raylib.GetMonitorRefreshRate(Raylib.GetCurrentMonitor())));
             return Loop(scene, sinceStart);
         }
         finally
@@ -127,6 +125,7 @@ internal sealed class GameHost
         using var panels = new WorldPanelPainter(painter);
         void DrawPanels() => panels.DrawInWorld(ui);
         var overlay = new HostOverlay(fonts);
+        using var frozen = new FrozenPicture();
         var input = new InputReader();
         var touches = new TouchMapping();
         var prototypes = _catalog.Scenes.Where(s => s.BuildIndex < 0).Select(s => s.Name).ToList();
@@ -139,6 +138,9 @@ internal sealed class GameHost
         var quit = false;
         var screenshotsFailed = false;
         var pointerWasHeld = false;
+        // Where vsync is not honoured nothing else would stop the loop from spinning a core or more;
+        // a run of a set number of frames goes as fast as it can.
+        var pacing = lastFrame == null ? new FramePacing(Raylib.GetMonitorRefreshRate(Raylib.GetCurrentMonitor())) : null;
         Scene? settled = null;
         while (!quit && !Raylib.WindowShouldClose())
         {
@@ -171,9 +173,14 @@ internal sealed class GameHost
             ApplyKick(RenderRegistry.Of(engine).MainCameraOf(engine.Scenes.ActiveScene), haptics.CurrentKick, h);
 
             Raylib.BeginDrawing();
-            panels.Render(ui);
-            world.Draw(engine, w, h, DrawPanels);
-            painter.Draw(ui, h);
+            if (!overlay.IsOpen) frozen.Forget();
+            if (!overlay.IsOpen || !frozen.TryDraw(w, h))
+            {
+                panels.Render(ui);
+                world.Draw(engine, w, h, DrawPanels);
+                painter.Draw(ui, h);
+                if (overlay.IsOpen) frozen.Keep();
+            }
             var choice = overlay.Draw(w, h, audio.SoundLabel, prototypes, pointer, releasedNow);
             frame++;
             var last = frame == lastFrame;
@@ -181,6 +188,7 @@ internal sealed class GameHost
             foreach (var path in shotsByFrame[frame]) screenshotsFailed |= !SaveScreenshot(path, log);
             Raylib.EndDrawing();
             if (frame == 1) FirstFrameMilliseconds = sinceStart.Elapsed.TotalMilliseconds;
+            pacing?.WaitForNextFrame(still: overlay.IsOpen);
 
             switch (choice?.Action)
             {
