@@ -49,6 +49,7 @@ public static class LevelRig
         var meter = building.GameObject.AddComponent<DamageAmountCheckerRubblequake>();
         foreach (var zone in level.Pickups.DamageZones) PlaceDamageZone(scene, zone, building);
         BridgeCars.Build(scene, level.Actors.Cars, site.Position);
+        CrowdRig.Build(scene, level.Actors.Crowd, site.Position);
 
         var ui = earlyUi ?? LevelUi.Build(scene, tuning);
         var map = ProgressRig.Map(ui, tuning, turret, shop);
