@@ -45,6 +45,7 @@ internal sealed class DesktopAudio : IDisposable
         Raylib.InitAudioDevice();
         if (!Raylib.IsAudioDeviceReady()) return new DesktopAudio(AudioOutput.InstallSilent(engine, "the audio device could not be opened"), null);
         var backend = new RaylibAudioBackend();
+        backend.LimitTheMix();
         return new DesktopAudio(AudioOutput.Install(engine, backend), backend);
     }
 

@@ -14,6 +14,19 @@ internal sealed unsafe class RaylibAudioBackend : IAudioBackend, IDisposable
     private readonly Dictionary<int, (Sound Sound, bool Loop)> _voices = [];
     private readonly List<int> _finished = [];
     private int _nextVoice = 1;
+    private AudioCallback<float>? _limit;
+
+    /// <summary>
+    /// Puts the game's limiter on the device's summed output (stereo floats), so many sounds at once
+    /// get quieter instead of clipping.
+    /// </summary>
+    public void LimitTheMix()
+    {
+        // The device mixes at its own rate, 48 kHz on most; the rate only sets how fast the gain recovers.
+        var limiter = new Limiter(48000);
+        _limit = buffer => limiter.Process(buffer, channels: 2);
+        Raylib.AttachAudioMixedProcessor(_limit);
+    }
 
     public int Play(AudioClip clip, float volume, float pitch, bool loop)
     {
@@ -74,6 +87,8 @@ internal sealed unsafe class RaylibAudioBackend : IAudioBackend, IDisposable
 
     public void Dispose()
     {
+        if (_limit != null) Raylib.DetachAudioMixedProcessor(_limit);
+        _limit = null;
         foreach (var id in _voices.Keys.ToList()) Stop(id);
         foreach (var s in _clips.Values) Raylib.UnloadSound(s);
         _clips.Clear();

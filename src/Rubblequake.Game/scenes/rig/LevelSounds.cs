@@ -18,8 +18,8 @@ public sealed record LevelSounds(AudioManager Table)
     /// <summary>Name, volume, pitch, loops; a use may raise or lower the pitch, never the volume.</summary>
     private static readonly (string Name, float Volume, float Pitch, bool Loop)[] Rows =
     [
-        (LaserHum, 0.45f, 1f, true),
-        ("zap", 0.7f, 1f, false),
+        (LaserHum, 0.9f, 1f, true),
+        ("zap", 0.45f, 1f, false),
         ("explosion", 1f, 1f, false),
         ("coin", 0.5f, 1f, false),
         ("big coin", 0.9f, 1f, false),
