@@ -6,12 +6,14 @@ namespace Rubblequake.Platform.Fracture;
 
 /// <summary>
 /// A blast at this object's position: every chunk of every breakable building of its scene within
-/// <see cref="Radius"/> breaks, and every dynamic body in reach is pushed outward, hardest at the centre.
+/// <see cref="Radius"/> breaks, and every dynamic body in reach is pushed outward, hardest at the centre;
+/// what it reaches but cannot push hears it through <see cref="IBlastReceiver"/>.
 /// </summary>
 public sealed class FractureBomb : Behaviour
 {
     private readonly List<Collider> _hits = [];
     private readonly HashSet<Rigidbody> _pushed = [];
+    private readonly List<IBlastReceiver> _receivers = [];
 
     public float Radius { get; set; } = 3f;
 
@@ -52,12 +54,26 @@ public sealed class FractureBomb : Behaviour
         foreach (var collider in _hits)
         {
             var body = collider.AttachedRigidbody;
-            if (body == null || body.IsKinematic || !_pushed.Add(body)) continue;
+            if (body == null || body.IsKinematic)
+            {
+                Tell(collider.GameObject, centre, radius);
+                continue;
+            }
+            if (!_pushed.Add(body)) continue;
             var away = body.Position - centre;
             var distance = away.Length();
             var direction = distance > 1e-4f ? away / distance : Vector3.UnitY;
             var falloff = Math.Clamp(1f - distance / radius, 0f, 1f);
             body.AddImpulse(direction * (PushSpeed * falloff * body.Mass));
         }
+    }
+
+    // Gathered first: a receiver may add components to its object while it hears the blast.
+    private void Tell(GameObject target, Vector3 centre, float radius)
+    {
+        _receivers.Clear();
+        foreach (var c in target.Components)
+            if (c is IBlastReceiver r) _receivers.Add(r);
+        foreach (var r in _receivers) r.Blasted(centre, radius, PushSpeed);
     }
 }

@@ -19,7 +19,7 @@ public sealed partial class PhysicsWorld
         if (a is not RigidBodyShape sa || b is not RigidBodyShape sb) return false;
         var ba = sa.RigidBody;
         var bb = sb.RigidBody;
-        if (ba == bb || ba.Tag == null || bb.Tag == null) return false;
+        if (ba == bb || ba.Tag == null || bb.Tag == null || Jointed(ba, bb)) return false;
         return ba.MotionType == MotionType.Dynamic || bb.MotionType == MotionType.Dynamic;
     }
 

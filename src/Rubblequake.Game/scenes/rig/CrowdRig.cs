@@ -3,6 +3,7 @@ using Rubblequake.Game.Scenery;
 using Rubblequake.Game.Scenes.Levels;
 using Rubblequake.Platform.Characters;
 using Rubblequake.Platform.Core;
+using Rubblequake.Platform.Physics;
 
 namespace Rubblequake.Game.Scenes.Rig;
 
@@ -25,6 +26,7 @@ public sealed record CrowdRig(SPAWNER? Spawner, GameObject[] Templates)
         {
             var build = i < 4 ? FigureBuild.Female : FigureBuild.Male;
             templates[i] = CharacterKit.Create(scene, build, build == FigureBuild.Female ? "Woman" : "Man", holder.Transform);
+            MakeHittable(templates[i]);
         }
         var point = scene.CreateObject("CrowdSpawnPoint");
         point.Transform.Position = buildingPosition + spot.Position;
@@ -38,5 +40,21 @@ public sealed record CrowdRig(SPAWNER? Spawner, GameObject[] Templates)
             s.walkRate = spot.WalkSpeed / KeyedWalkSpeed;
         });
         return new CrowdRig(spawner, templates);
+    }
+
+    /// <summary>A hit box round the whole figure, which the beam's sphere and blasts find, and what it does when hit.</summary>
+    public static void MakeHittable(GameObject figure)
+    {
+        var box = figure.AddComponent<CapsuleCollider>(c =>
+        {
+            c.Center = new Vector3(0, 0.9f, 0);
+            c.Height = 1.8f;
+            c.Radius = 0.28f;
+        });
+        figure.AddComponent<CrowdFigure>(f =>
+        {
+            f.hitTag = LevelRig.SphereTag;
+            f.hitBox = box;
+        });
     }
 }
