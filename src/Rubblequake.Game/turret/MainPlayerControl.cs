@@ -477,6 +477,17 @@ public sealed class MainPlayerControl : Behaviour
         return left;
     }
 
+    /// <summary>Charges won meanwhile (in the key chest) show on the skill buttons at once: counts from the store, covers where none are left.</summary>
+    internal void drawSkillCharges()
+    {
+        airstrikeAmt = StoredRange.Int(Store, StoredKeys.Airstrike, log: null);
+        nukeAmt = StoredRange.Int(Store, StoredKeys.Nuke, log: null);
+        airstrikeAmtTxt.Text = airstrikeAmt.ToString(CultureInfo.InvariantCulture);
+        nukeAmtTxt.Text = nukeAmt.ToString(CultureInfo.InvariantCulture);
+        airstrikeGreyOut.SetActive(airstrikeAmt == 0);
+        nukeGreyOut.SetActive(nukeAmt == 0);
+    }
+
     /// <summary>The skills' bomb goes off with a heavy pulse; a bomb destroyed meanwhile leaves nothing to set off.</summary>
     public void explodeNuke()
     {

@@ -159,6 +159,11 @@ public sealed class LevelTuning
     [TuningRange(0, 1_000_000_000, MinCount = 3, MaxCount = 3)]
     public int[] RewardAmount { get; set; } = [100, 200, 400];
 
+    // Key chest
+    /// <summary>Chances in a hundred of 50, 100 and 200 money, one airstrike, three airstrikes and a nuke.</summary>
+    [TuningRange(0, 100, MinCount = 6, MaxCount = 6)]
+    public int[] ChestChances { get; set; } = [45, 17, 28, 3, 1, 6];
+
     // Victory bonus
     /// <summary>Money by bonus number: 0, 1 and 2.</summary>
     [TuningRange(0, 1_000_000_000, MinCount = 1)]

@@ -57,6 +57,36 @@ public static class ProgressRig
         });
     }
 
+    /// <summary>The chest game fills the chest panel; it starts when the panel first opens.</summary>
+    public static ChestGameControl Chest(LevelUi ui, LevelTuning tuning, MainPlayerControl turret, BuyControlRubblequake shop)
+    {
+        var game = ChestGame.Build(ui.Panels.ChestContent);
+        var control = game.Root.AddComponent<ChestGameControl>(c =>
+        {
+            c.closedChest = [.. game.Closed.Select(b => b.GameObject)];
+            c.openedChests = game.Opened;
+            c.bestRewards = game.Showcase;
+            c.furtherBtn = game.Continue.GameObject;
+            c.mainCtrl = turret;
+            c.rewardMoney50 = game.Money50;
+            c.rewardMoney100 = game.Money100;
+            c.rewardMoney200 = game.Money200;
+            c.airstrikeOne = game.Airstrike;
+            c.airstrikeTwo = game.ThreeAirstrikes;
+            c.nuke = game.Nuke;
+            c.chances = [.. tuning.ChestChances];
+            c.closeBtn = ui.Panels.ChestClose.GameObject;
+            c.buyCtrl = shop;
+        });
+        for (var i = 0; i < game.Closed.Length; i++)
+        {
+            var chestNr = i;
+            game.Closed[i].OnClick = () => control.openChest(chestNr);
+        }
+        game.Continue.OnClick = shop.deactivateChestTreasurePanel;
+        return control;
+    }
+
     /// <summary>The key pops as it is collected, then flies off to the key display.</summary>
     private static readonly AnimatorTable KeyCollect =
         new AnimatorTable("KeyCollect")

@@ -1,0 +1,130 @@
+using Rubblequake.Game.Flow;
+using Rubblequake.Game.Shop;
+using Rubblequake.Game.Turret;
+using Rubblequake.Platform.Core;
+using Rubblequake.Platform.Storage;
+using Rubblequake.Platform.Ui;
+
+namespace Rubblequake.Game.Progress;
+
+/// <summary>
+/// The key chest game on the chest panel: three chests to open, each with a reward drawn from the
+/// chance table, placed on the opened chest. The first game played between levels 5 and 9 gives a
+/// nuke for its first chest, once per device. Each reward is stored whole as it is given, and the
+/// three keys go with the third chest, so quitting before the game is played loses no key.
+/// </summary>
+public sealed class ChestGameControl : Behaviour
+{
+    public const int ChestsToOpen = 3;
+    public const int GuaranteedFromLevel = 5;
+    public const int GuaranteedToLevel = 9;
+    public const int ShowcaseOfGuarantee = 2;
+
+    public GameObject[] closedChest = [];
+    public GameObject[] openedChests = [];
+    public GameObject[] bestRewards = [];
+    public GameObject furtherBtn = null!;
+    public MainPlayerControl mainCtrl = null!;
+    public GameObject[] rewardMoney50 = [];
+    public GameObject[] rewardMoney100 = [];
+    public GameObject[] rewardMoney200 = [];
+    public GameObject[] airstrikeOne = [];
+    public GameObject[] airstrikeTwo = [];
+    public GameObject[] nuke = [];
+
+    /// <summary>Chances in a hundred of 50, 100 and 200 money, one airstrike, three airstrikes and a nuke.</summary>
+    public int[] chances = [];
+    /// <summary>The panel's close button goes once a chest is open: a game begun is played to its end.</summary>
+    public GameObject closeBtn = null!;
+    public BuyControlRubblequake buyCtrl = null!;
+
+    internal int openedChestsNr;
+    internal int levelNr;
+
+    protected override void Created()
+    {
+        levelNr = StoredRange.Int(Store, StoredKeys.LevelNr, log: null);
+        var shown = guaranteeApplies() ? ShowcaseOfGuarantee : Random.Range(0, bestRewards.Length);
+        if (shown < bestRewards.Length) bestRewards[shown].SetActive(true);
+    }
+
+    private bool guaranteeApplies() =>
+        Store.GetInt(StoredKeys.OnceFakeChest) == 0 && levelNr is >= GuaranteedFromLevel and <= GuaranteedToLevel;
+
+    /// <summary>A chest's button. A chest opens once, and only three open in a game.</summary>
+    public void openChest(int chestNr)
+    {
+        if (openedChestsNr >= ChestsToOpen || chestNr < 0 || chestNr >= closedChest.Length || chestNr >= openedChests.Length) return;
+        if (openedChests[chestNr].ActiveSelf) return;
+
+        openedChestsNr++;
+        closedChest[chestNr].SetActive(false);
+        openedChests[chestNr].SetActive(true);
+        closeBtn.SetActive(false);
+        var last = openedChestsNr == ChestsToOpen;
+        if (last) furtherBtn.SetActive(true);
+
+        var guaranteed = guaranteeApplies();
+        var reward = guaranteed ? ChestReward.Nuke : ChestRewards.For(Random.Range(1, ChestRewards.Total(chances) + 1), chances);
+        give(reward, openedChests[chestNr], b =>
+        {
+            if (guaranteed) b.SetInt(StoredKeys.OnceFakeChest, 1);
+            if (last) b.SetInt(StoredKeys.KeysAmount, Math.Max(0, b.GetInt(StoredKeys.KeysAmount) - BuyControlRubblequake.KeysForChest));
+        });
+        if (last) showKeysSpent();
+    }
+
+    private void give(ChestReward reward, GameObject onChest, Action<IStore> alsoStore)
+    {
+        var money = ChestRewards.MoneyOf(reward);
+        var symbol = reward switch
+        {
+            ChestReward.Money50 => firstInactive(rewardMoney50),
+            ChestReward.Money100 => firstInactive(rewardMoney100),
+            ChestReward.Money200 => firstInactive(rewardMoney200),
+            ChestReward.Airstrike => airstrikeOne.FirstOrDefault(),
+            ChestReward.ThreeAirstrikes => airstrikeTwo.FirstOrDefault(),
+            _ => nuke.FirstOrDefault(),
+        };
+        // A money pool with every symbol out shows and pays nothing; the rest of the opening is still stored.
+        if (money > 0 && symbol == null) money = 0;
+        var (airstrikes, nukes) = reward switch
+        {
+            ChestReward.Airstrike => (1, 0),
+            ChestReward.ThreeAirstrikes => (3, 0),
+            ChestReward.Nuke => (0, 1),
+            _ => (0, 0),
+        };
+        RewardPayment.Pay(Store, mainCtrl, money, b =>
+        {
+            if (airstrikes > 0) b.SetInt(StoredKeys.Airstrike, Saturating.Add(b.GetInt(StoredKeys.Airstrike), airstrikes));
+            if (nukes > 0) b.SetInt(StoredKeys.Nuke, Saturating.Add(b.GetInt(StoredKeys.Nuke), nukes));
+            alsoStore(b);
+        });
+        if (symbol != null) placeOn(symbol, onChest);
+        if (airstrikes + nukes > 0) mainCtrl.drawSkillCharges();
+    }
+
+    private static GameObject? firstInactive(GameObject[] pool) => pool.FirstOrDefault(s => !s.ActiveSelf);
+
+    /// <summary>The symbol sits on the opened chest, wherever the panel's layout puts that chest.</summary>
+    private static void placeOn(GameObject symbol, GameObject chest)
+    {
+        symbol.Transform.SetParent(chest.Transform, keepWorldPose: false);
+        if (symbol.GetComponent<UiRect>() is { } rect)
+        {
+            rect.Anchor(new System.Numerics.Vector2(0.5f, 0.5f));
+            rect.Pivot = new System.Numerics.Vector2(0.5f, 0.5f);
+            rect.AnchoredPosition = System.Numerics.Vector2.Zero;
+        }
+        symbol.SetActive(true);
+    }
+
+    /// <summary>The three keys were spent on this game: the key display covers them again.</summary>
+    private void showKeysSpent()
+    {
+        var left = StoredRange.Int(Store, StoredKeys.KeysAmount, log: null);
+        buyCtrl.keysAmount = left;
+        for (var i = 0; i < buyCtrl.keyGreyOuts.Length; i++) buyCtrl.keyGreyOuts[i].SetActive(i >= left);
+    }
+}
