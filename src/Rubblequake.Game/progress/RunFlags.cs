@@ -11,5 +11,8 @@ public sealed class RunFlags
     /// <summary>The daily reward panel has opened by itself, or a reward was claimed, in this run.</summary>
     public bool DailyRewardShowed { get; set; }
 
+    /// <summary>A daily reward was claimed in this run and its wait is not over yet.</summary>
+    public bool OnceDaily { get; set; }
+
     public static RunFlags Of(Engine engine) => engine.Service(() => new RunFlags());
 }

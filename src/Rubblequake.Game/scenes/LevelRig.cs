@@ -54,6 +54,7 @@ public static class LevelRig
         var ui = earlyUi ?? LevelUi.Build(scene, tuning);
         var map = ProgressRig.Map(ui, tuning, turret, shop);
         ProgressRig.Chest(ui, tuning, turret, shop);
+        ProgressRig.DailyReward(ui, tuning, turret, shop);
         if (level.Pickups.VictoryBonus is { } bonus) ProgressRig.Bonus(ui, tuning, turret, bonus);
         var fires = EffectPools.Fires(scene);
         var explosions = EffectPools.Explosions(scene);

@@ -159,6 +159,11 @@ public sealed class LevelTuning
     [TuningRange(0, 1_000_000_000, MinCount = 3, MaxCount = 3)]
     public int[] RewardAmount { get; set; } = [100, 200, 400];
 
+    // Daily reward
+    /// <summary>The amounts written on the daily reward row, claimed one after another.</summary>
+    [TuningRange(0, 1_000_000_000, MinCount = 1, MaxCount = 60)]
+    public int[] DailyRewards { get; set; } = [100, 150, 200, 250, 300, 400, 500, 600, 700, 800, 900, 1000, 1200, 1400, 1600, 1800, 2000, 2500];
+
     // Key chest
     /// <summary>Chances in a hundred of 50, 100 and 200 money, one airstrike, three airstrikes and a nuke.</summary>
     [TuningRange(0, 100, MinCount = 6, MaxCount = 6)]

@@ -87,6 +87,30 @@ public static class ProgressRig
         return control;
     }
 
+    /// <summary>The daily reward row fills its panel; the panel draws it each time it opens.</summary>
+    public static DailyRewardControl DailyReward(LevelUi ui, LevelTuning tuning, MainPlayerControl turret, BuyControlRubblequake shop)
+    {
+        var row = DailyRewardRow.Build(ui.Panels.DailyRewardContent, tuning.DailyRewards);
+        var control = row.Root.AddComponent<DailyRewardControl>(d =>
+        {
+            d.mainCtrl = turret;
+            d.rewardGrayzones = row.Covers;
+            d.rewardShine = row.Shines;
+            d.rewardIcon = row.Icons;
+            d.rewardUiMaterial = DailyRewardRow.HighlightMaterial;
+            d.rewardAmountText = row.Amounts;
+            d.timerTxt = row.Seconds;
+            d.timeMinTxt = row.TimeMin;
+            d.dailyRewardParent = ui.Panels.DailyRewardPanel;
+            d.backButton = ui.Panels.DailyRewardBack.GameObject;
+            d.timer = row.Timer;
+            d.proEffect = row.Effects;
+            d.buyCtrl = shop;
+        });
+        row.Claim.OnClick = control.claimButton;
+        return control;
+    }
+
     /// <summary>The key pops as it is collected, then flies off to the key display.</summary>
     private static readonly AnimatorTable KeyCollect =
         new AnimatorTable("KeyCollect")
