@@ -110,7 +110,7 @@ public sealed class MenuPanelsTests
     [Theory]
     [InlineData(0, false, "PlayButton,SettingsButton,DailyRewardButton,UpgradeENERGY,UpgradePOWER,UpgradeSIZE")]
     [InlineData(0, true, "CloseButton,HapticButton,SoundButton,RestartButton")]
-    [InlineData(3, false, "CloseButton")]
+    [InlineData(3, false, "CloseButton,ClosedChest1,ClosedChest2,ClosedChest3")]
     public void Every_button_a_tap_can_reach_in_the_shop_phase_has_an_action(int keys, bool settings, string expected)
     {
         // Level count 3: the power card and the daily reward button are up; the daily panel is closed again.

@@ -81,7 +81,7 @@ public static class ProgressRig
         for (var i = 0; i < game.Closed.Length; i++)
         {
             var chestNr = i;
-            game.Closed[i].OnClick = () => control.openChest(chestNr);
+            game.Closed[i].OnClick = game.Closed[i].GameObject.AddComponent<ChestButton>(b => { b.game = control; b.chestNr = chestNr; }).press;
         }
         game.Continue.OnClick = shop.deactivateChestTreasurePanel;
         return control;
