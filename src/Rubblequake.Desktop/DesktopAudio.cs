@@ -12,6 +12,7 @@ namespace Rubblequake.Desktop;
 internal sealed class DesktopAudio : IDisposable
 {
     private readonly RaylibAudioBackend? _backend;
+    private float _volume = 1f;
 
     private DesktopAudio(AudioOutput output, RaylibAudioBackend? backend)
     {
@@ -25,6 +26,17 @@ internal sealed class DesktopAudio : IDisposable
     {
         get => Output.SoundOn;
         set => Output.SoundOn = value;
+    }
+
+    /// <summary>The loudness of everything the game plays, 0..1.</summary>
+    public float Volume
+    {
+        get => _volume;
+        set
+        {
+            _volume = Math.Clamp(value, 0f, 1f);
+            if (_backend != null) Raylib.SetMasterVolume(_volume);
+        }
     }
 
     /// <summary>The pause screen's switch as it really is: without a device there is nothing to switch.</summary>

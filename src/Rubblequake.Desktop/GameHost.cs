@@ -120,6 +120,10 @@ internal sealed class GameHost
         using var fonts = new FontSet();
         using var world = new WorldRenderer(textures, fonts);
         using var audio = DesktopAudio.Start(engine);
+        var settings = HostSettings.Load(store);
+        audio.SoundOn = settings.SoundOn;
+        audio.Volume = settings.Volume;
+        RestoreWindow(settings);
         if (!world.ShaderReady) log.Warning("The lighting shader did not compile; meshes are drawn with raylib's default shader.");
         var painter = new UiPainter(textures, fonts);
         using var panels = new WorldPanelPainter(painter);
@@ -181,7 +185,7 @@ internal sealed class GameHost
                 painter.Draw(ui, h);
                 if (overlay.IsOpen) frozen.Keep();
             }
-            var choice = overlay.Draw(w, h, audio.SoundLabel, prototypes, pointer, releasedNow);
+            var choice = overlay.Draw(w, h, [audio.SoundLabel, $"Volume: {settings.VolumePercent}%"], prototypes, pointer, releasedNow);
             frame++;
             var last = frame == lastFrame;
             if (last && _options.Screenshot != null) screenshotsFailed |= !SaveScreenshot(_options.Screenshot, log);
@@ -193,7 +197,16 @@ internal sealed class GameHost
             switch (choice?.Action)
             {
                 case "resume": overlay.Open = HostOverlay.Screen.None; break;
-                case "sound": audio.SoundOn = !audio.SoundOn; break;
+                case "sound":
+                    audio.SoundOn = !audio.SoundOn;
+                    settings = settings with { SoundOn = audio.SoundOn };
+                    settings.Save(store);
+                    break;
+                case "volume":
+                    settings = settings.NextVolume();
+                    audio.Volume = settings.Volume;
+                    settings.Save(store);
+                    break;
                 case "quit": quit = true; break;
                 case "modes": overlay.Open = HostOverlay.Screen.SceneList; break;
                 case "saved":
@@ -208,12 +221,38 @@ internal sealed class GameHost
             }
             if (last) quit = true;
         }
+        // A run of a set number of frames is a test's or a screenshot's, not the player's window.
+        if (lastFrame == null) RememberWindow(settings).Save(store);
         if (lastFrame != null)
         {
             using var self = Process.GetCurrentProcess();
             log.Info($"Ran {frame} frames; first frame {FirstFrameMilliseconds:F0} ms after start; resident {self.WorkingSet64 / (1024 * 1024)} MB.");
         }
         return screenshotsFailed ? ScreenshotFailedExitCode : 0;
+    }
+
+    /// <summary>The window as the player left it last time, unless the command line gave a size.</summary>
+    private void RestoreWindow(HostSettings settings)
+    {
+        if (_options.Size != null || _options.LastFrame != null) return;
+        if (settings.WindowSize is { } size && FitsTheMonitor(size)) Raylib.SetWindowSize(size.Width, size.Height);
+        if (settings.Fullscreen && !Raylib.IsWindowFullscreen()) Raylib.ToggleFullscreen();
+    }
+
+    private static bool FitsTheMonitor((int Width, int Height) size)
+    {
+        var monitor = Raylib.GetCurrentMonitor();
+        var (mw, mh) = (Raylib.GetMonitorWidth(monitor), Raylib.GetMonitorHeight(monitor));
+        return mw <= 0 || mh <= 0 || (size.Width <= mw && size.Height <= mh);
+    }
+
+    private static HostSettings RememberWindow(HostSettings settings)
+    {
+        var fullscreen = Raylib.IsWindowFullscreen();
+        // A fullscreen window's size is the screen's; the windowed size from before is the one to keep.
+        return fullscreen
+            ? settings with { Fullscreen = true }
+            : settings with { Fullscreen = false, WindowSize = (Raylib.GetScreenWidth(), Raylib.GetScreenHeight()) };
     }
 
     /// <summary>

@@ -19,7 +19,7 @@ internal sealed class HostOverlay(FontSet fonts)
 
     /// <param name="pointer">The pointer in window pixels from the top left.</param>
     /// <param name="released">Whether the left button came up this frame.</param>
-    public Choice? Draw(int width, int height, string soundLabel, IReadOnlyList<string> scenes, Vector2 pointer, bool released)
+    public Choice? Draw(int width, int height, string[] soundLabels, IReadOnlyList<string> scenes, Vector2 pointer, bool released)
     {
         if (Open == Screen.None) return null;
         Raylib.DrawRectangle(0, 0, width, height, new Color(10, 14, 28, 170));
@@ -29,7 +29,8 @@ internal sealed class HostOverlay(FontSet fonts)
             ? new List<(string Label, Choice Action)>
             {
                 ("Resume", new Choice("resume")),
-                (soundLabel, new Choice("sound")),
+                (soundLabels[0], new Choice("sound")),
+                (soundLabels[1], new Choice("volume")),
                 ("Other modes", new Choice("modes")),
                 ("My level", new Choice("saved")),
                 ("Quit", new Choice("quit")),
