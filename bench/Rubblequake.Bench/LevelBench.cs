@@ -19,6 +19,9 @@ public sealed class LevelBench : IBenchSuite
     /// <summary>Cannon and minigun levels have no energy to run out: the sweep holds until three stars or this cap.</summary>
     private const float WeaponCapSeconds = 60f;
 
+    /// <summary>Without an energy limit the player works the whole face, not only its foot: the rows reach this share of the height.</summary>
+    private const float WeaponRowsUpTo = 0.9f;
+
     /// <summary>The cannon level held under fire this long for the step-time row.</summary>
     private const float UnderFireSeconds = 30f;
 
@@ -54,9 +57,12 @@ public sealed class LevelBench : IBenchSuite
         driver.Open(index);
         var turret = driver.Component<MainPlayerControl>();
         var chunks = turret.laserDestCtrl.building.ChunkCount;
-        var player = new ScriptedSweep(driver);
+        var weapon = turret.minigun || turret.canon;
+        var player = new ScriptedSweep(driver) { RowsUpTo = weapon ? WeaponRowsUpTo : 0.4f };
         player.PressPlay(turret);
-        var seconds = player.FireUntilThreeStars(turret, turret.minigun || turret.canon ? WeaponCapSeconds : MaxFiringSeconds);
+        var seconds = player.FireUntilThreeStars(turret, weapon ? WeaponCapSeconds : MaxFiringSeconds);
+        // Nothing runs out in these levels: the player ends one with the finish button the three stars bring.
+        if (weapon && turret.enoughDmgNr >= 3) turret.buyCtrl.endLevelAhead();
         var (median, _, p99) = BenchTable.Percentiles(player.FrameMilliseconds);
         var max = player.FrameMilliseconds.Count == 0 ? 0 : player.FrameMilliseconds.Max();
         var result = (chunks, turret.enoughDmgNr, seconds?.ToString("F1", CultureInfo.InvariantCulture) ?? "-", median, p99, max);
@@ -70,7 +76,7 @@ public sealed class LevelBench : IBenchSuite
         var driver = new GameDriver(catalog, store: new MemoryStore());
         driver.Open(index);
         var turret = driver.Component<MainPlayerControl>();
-        var player = new ScriptedSweep(driver) { StopAtThreeStars = false };
+        var player = new ScriptedSweep(driver) { StopAtThreeStars = false, RowsUpTo = WeaponRowsUpTo };
         player.PressPlay(turret);
         player.FireUntilThreeStars(turret, UnderFireSeconds);
         var (median, _, p99) = BenchTable.Percentiles(player.FrameMilliseconds);

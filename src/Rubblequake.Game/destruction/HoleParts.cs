@@ -3,15 +3,18 @@ using Rubblequake.Platform.Fracture;
 
 namespace Rubblequake.Game.Destruction;
 
-/// <summary>Gives every part of a building that stands by a hole the part behaviour that pays when it falls in.</summary>
+/// <summary>
+/// Gives every part that comes loose from a building by a hole the behaviour that pays when it falls in.
+/// Only loose parts can fall, and a standing building keeps thousands of chunks that never will, so the
+/// behaviour goes onto each loose piece as it appears rather than onto every chunk.
+/// </summary>
 public sealed class HoleParts : Behaviour
 {
     public BreakableBuilding building = null!;
 
-    // The building makes its parts when it wakes; by the first frame they are all there.
-    protected override void FirstFrame()
+    protected override void PhysicsStep()
     {
-        for (var i = 0; i < building.ChunkCount; i++)
-            building.ChunkObject(i)?.AddComponent<BlockPartControl>();
+        foreach (var piece in building.LivePieces)
+            if (piece.GameObject.GetComponent<BlockPartControl>() == null) piece.GameObject.AddComponent<BlockPartControl>();
     }
 }

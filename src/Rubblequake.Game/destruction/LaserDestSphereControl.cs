@@ -57,6 +57,8 @@ public sealed class LaserDestSphereControl : Behaviour
     public Rgba[] colors = [];
     public ParticleEffect[] partInPoolPs = [];
     public Transform holeOutside = null!;
+    /// <summary>The hole grows no further than this scale of its rim.</summary>
+    public float maxHoleScale;
     /// <summary>The camera that puts a hole pop-up where its part is on the screen.</summary>
     public Camera mainCam = null!;
 
@@ -303,7 +305,8 @@ public sealed class LaserDestSphereControl : Behaviour
                 currentHoleScale = MathF.Max(currentHoleScale, holeOutside.LocalScale.X);
                 holeScaleStarted = true;
             }
-            currentHoleScale += holeScaleIncr;
+            // The rim carries the hole's volume: a hole without a limit would soon swallow the whole level.
+            currentHoleScale = MathF.Min(currentHoleScale + holeScaleIncr, MathF.Max(maxHoleScale, currentHoleScale));
             holeOutside.LocalScale = new Vector3(currentHoleScale);
         }
         var at = transformPart.Position;

@@ -41,13 +41,14 @@ public static class LevelRig
         model.AimBeamsAt(sphere.Object.Transform);
 
         var shop = earlyShop ?? CreateShop(scene);
-        var skills = SkillRig.Build(scene, tuning, site);
+        var skills = SkillRig.Build(scene, tuning, site, level.Pickups.KeyHelicopter);
 
         var world = LevelWorld.Build(scene, level.Look, site.Centre, site.Size);
 
         var building = site.Raise(scene, blueprint);
         var meter = building.GameObject.AddComponent<DamageAmountCheckerRubblequake>();
         foreach (var zone in level.Pickups.DamageZones) PlaceDamageZone(scene, zone, building);
+        var bombs = ContactBombRig.Build(scene, level.Pickups.ContactBombs, building, tuning.PlasmaBombForce);
         BridgeCars.Build(scene, level.Actors.Cars, site.Position);
         CrowdRig.Build(scene, level.Actors.Crowd, site.Position);
 
@@ -62,6 +63,8 @@ public static class LevelRig
         foreach (var ball in balls) ball.GameObject.GetComponent<PlasmaControl>()!.buyCtrl = shop;
 
         WireTurret(turret, tuning, model, world, ui, sphere, shop, map, skills);
+        foreach (var bomb in bombs) bomb.buyCtrl = shop;
+        if (skills.Helicopter.GetComponent<HelicopterControl>() is { } helicopter) helicopter.buyCtrl = shop;
         WireWeapon(scene, turret, level.Mode, tuning, model, world, sounds);
         WireSphere(sphere, tuning, turret, world, ui, fires, explosions, balls, building);
         WireFeverAndHole(sphere.Control, model, ui, world, HoleRig.Build(scene, level.Pickups.Hole, building), sphere, tuning);
@@ -238,6 +241,7 @@ public static class LevelRig
         s.holeUpgradePs = rig.HoleUpgrade;
         s.howMuchPartsInHoleForUpgrade = tuning.HowMuchPartsInHoleForUpgrade;
         s.holeScaleIncr = tuning.HoleScaleIncr;
+        s.maxHoleScale = tuning.MaxHoleScale;
         s.mainCam = world.Camera;
     }
 

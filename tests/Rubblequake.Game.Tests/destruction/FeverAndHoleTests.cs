@@ -90,29 +90,31 @@ public sealed class FeverAndHoleTests
         var f = LevelFixture.Playing(HoleLevel);
         var hole = f.Driver.FindWithTag(BlockPartControl.HoleTag)!;
         var building = f.Sphere.building;
+        var part = building.ChunkObject(0)!.AddComponent<BlockPartControl>();
+        f.Sphere.partsInHoleCount = 0;
         var money = f.Turret.currentMoney;
         f.Sphere.howMuchPartsInHoleForUpgrade = 100_000;
-        for (var i = 0; i < 1000; i++)
-            building.ChunkObject(i % building.ChunkCount)!.GetComponent<BlockPartControl>()!.entered(hole);
+        for (var i = 0; i < 1000; i++) part.entered(hole);
         var paid = (f.Turret.currentMoney - money) / LaserDestSphereControl.MoneyPerPopup;
         Assert.InRange(paid, 570, 650);
         Assert.Equal(paid, f.Sphere.partsInHoleCount);
 
         // Anything else entering a part's volume is not the hole.
-        building.ChunkObject(0)!.GetComponent<BlockPartControl>()!.entered(f.Sphere.GameObject);
+        part.entered(f.Sphere.GameObject);
         Assert.Equal(paid, f.Sphere.partsInHoleCount);
     }
 
     [Fact]
-    public void With_a_threshold_of_two_the_fourth_seventh_and_tenth_parts_grow_the_hole_and_it_never_shrinks()
+    public void With_a_threshold_of_two_the_fourth_seventh_and_tenth_parts_grow_the_hole_up_to_its_limit_and_it_never_shrinks()
     {
         var f = LevelFixture.Playing(HoleLevel);
         var s = f.Sphere;
         s.howMuchPartsInHoleForUpgrade = 2;
+        (s.partsInHoleCount, s.nrOne) = (0, 0);
         s.holeScaleIncr = 0.25f;
         var part = s.building.ChunkObject(0)!.Transform;
         var grewAt = new List<int>();
-        for (var n = 1; n <= 10; n++)
+        for (var n = 1; n <= 13; n++)
         {
             var before = s.holeOutside.LocalScale.X;
             s.moneyFloatingHoleIn(part);
@@ -120,8 +122,8 @@ public sealed class FeverAndHoleTests
             Assert.True(s.holeOutside.LocalScale.X >= before);
         }
         Assert.Equal([4, 7, 10], grewAt);
-        Assert.Equal(new Vector3(1.75f), s.holeOutside.LocalScale);
-        Assert.Equal(new Vector3(part.Position.X, 0, part.Position.Z), s.partInPoolPs[9].Transform.Position);
+        Assert.Equal(new Vector3(s.maxHoleScale), s.holeOutside.LocalScale);
+        Assert.Equal(new Vector3(part.Position.X, 0, part.Position.Z), s.partInPoolPs[2].Transform.Position);
     }
 
     [Fact]

@@ -107,6 +107,9 @@ public sealed class LevelTuning
     public int HowMuchPartsInHoleForUpgrade { get; set; } = 12;
     [TuningRange(0, 10)]
     public float HoleScaleIncr { get; set; } = 0.15f;
+    /// <summary>The hole's rim (and the volume it carries) grows no larger than this scale.</summary>
+    [TuningRange(1, 10)]
+    public float MaxHoleScale { get; set; } = 1.6f;
     /// <summary>Plasma ball flight speed, units per second.</summary>
     [TuningRange(1, 500)]
     public float PlasmaSpeed { get; set; } = 45f;

@@ -15,7 +15,7 @@ namespace Rubblequake.Game.Scenes.Rig;
 /// </summary>
 public sealed record SkillRig(FractureBomb NukeBomb, GameObject FallingBomb, GameObject Helicopter, GameObject Nuke, GameObject Airstrike, GameObject Blast)
 {
-    public static SkillRig Build(Scene scene, LevelTuning tuning, BuildingSite site)
+    public static SkillRig Build(Scene scene, LevelTuning tuning, BuildingSite site, bool keyHelicopter)
     {
         var target = new Vector3(site.Centre.X, MathF.Min(site.Size.Y * 0.3f, 3f), site.Centre.Z);
         var nukeBomb = scene.CreateObject("NukeBomb").AddComponent<FractureBomb>(b => { b.Radius = tuning.NukeBombRadius; b.PushSpeed = tuning.NukeBombForce; });
@@ -57,7 +57,7 @@ public sealed record SkillRig(FractureBomb NukeBomb, GameObject FallingBomb, Gam
         LevelSounds.OnShow(blast, "explosion", pitch: 0.6f);
         blast.SetActive(false);
 
-        var helicopter = UiKit.Hidden(scene.CreateObject("Helikopter"));
+        var helicopter = HelicopterRig.Build(scene, site, keyHelicopter);
         return new SkillRig(nukeBomb, falling, helicopter, nuke, airstrike, blast);
     }
 
