@@ -50,12 +50,12 @@ public sealed class CampaignBench : IBenchSuite
     private static string Verdict(bool holds) => holds ? "ok" : "MISSED";
 
     /// <summary>1, 2 or 5 times a power of ten, at least the given step.</summary>
-    private static int NiceStep(double step)
+    private static long NiceStep(double step)
     {
         var power = Math.Pow(10, Math.Floor(Math.Log10(Math.Max(1, step))));
         foreach (var k in new[] { 1, 2, 5, 10 })
-            if (k * power >= step) return (int)(k * power);
-        return (int)(10 * power);
+            if (k * power >= step) return (long)(k * power);
+        return (long)(10 * power);
     }
 
     /// <summary>Stars as bars (grey without buying, gold with) over money before each level as two lines.</summary>
@@ -70,7 +70,7 @@ public sealed class CampaignBench : IBenchSuite
         var svg = new StringBuilder();
         string F(double v) => v.ToString("0.#", CultureInfo.InvariantCulture);
         float X(int i) => left + slot * i + slot / 2;
-        float MoneyY(int money) => moneyTop + moneyHeight - moneyHeight * money / (float)maxMoney;
+        float MoneyY(long money) => moneyTop + moneyHeight - (float)(moneyHeight * (money / (double)maxMoney));
 
         svg.AppendLine(CultureInfo.InvariantCulture, $"<svg xmlns=\"http://www.w3.org/2000/svg\" width=\"{width}\" height=\"{moneyTop + moneyHeight + 60}\" font-family=\"sans-serif\" font-size=\"12\">");
         svg.AppendLine("<rect width=\"100%\" height=\"100%\" fill=\"white\"/>");
@@ -97,7 +97,7 @@ public sealed class CampaignBench : IBenchSuite
             svg.AppendLine(CultureInfo.InvariantCulture, $"<line x1=\"{left}\" x2=\"{width - right}\" y1=\"{F(y)}\" y2=\"{F(y)}\" stroke=\"#eee\"/><text x=\"{left - 8}\" y=\"{F(y + 4)}\" text-anchor=\"end\">{money}</text>");
         }
         foreach (var (levels, colour) in new[] { (none, "#8a93a6"), (buy, "#e8b31c") })
-            svg.AppendLine(CultureInfo.InvariantCulture, $"<polyline fill=\"none\" stroke=\"{colour}\" stroke-width=\"2.5\" points=\"{string.Join(' ', levels.Select((l, i) => $"{F(X(i))},{F(MoneyY(l.MoneyBefore))}"))}\"/>");
+            svg.AppendLine(CultureInfo.InvariantCulture, $"<path fill=\"none\" stroke=\"{colour}\" stroke-width=\"2.5\" d=\"M {string.Join(" L ", levels.Select((l, i) => $"{F(X(i))} {F(MoneyY(l.MoneyBefore))}"))}\"/>");
         var legend = moneyTop + moneyHeight + 42;
         svg.AppendLine(CultureInfo.InvariantCulture, $"<rect x=\"{left}\" y=\"{legend - 10}\" width=\"12\" height=\"12\" fill=\"#8a93a6\"/><text x=\"{left + 18}\" y=\"{legend}\">buying nothing</text>");
         svg.AppendLine(CultureInfo.InvariantCulture, $"<rect x=\"{left + 160}\" y=\"{legend - 10}\" width=\"12\" height=\"12\" fill=\"#e8b31c\"/><text x=\"{left + 178}\" y=\"{legend}\">buying what is affordable, cheapest first</text>");

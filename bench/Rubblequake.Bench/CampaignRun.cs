@@ -24,6 +24,8 @@ public sealed record CampaignLevel(int Level, int Attempts, int Stars, float? Se
 public sealed class CampaignRun(bool buying)
 {
     private const float MaxFiringSeconds = 240f;
+    /// <summary>Cannon and minigun levels have no energy to run out: the sweep holds until three stars or this cap, as in the level bench.</summary>
+    private const float WeaponCapSeconds = 60f;
     private const float RewardSeconds = 4f;
     private const int MaxAttempts = 3;
 
@@ -58,8 +60,8 @@ public sealed class CampaignRun(bool buying)
     {
         var turret = _driver.Component<MainPlayerControl>();
         var shop = _driver.Component<BuyControlRubblequake>();
-        // A panel that opened by itself (the daily reward, the chest) is closed first, as a player would.
-        foreach (var panel in new[] { shop.dailyRewardPanel, shop.chestTreasurePanel }.Where(p => p.ActiveInHierarchy))
+        // A panel that opened by itself (the chest over the daily reward) is closed first, topmost first, as a player would.
+        foreach (var panel in new[] { shop.chestTreasurePanel, shop.dailyRewardPanel }.Where(p => p.ActiveInHierarchy))
             Tap(panel.FindChild("CloseButton")!);
         var before = turret.currentMoney;
         var lowest = before;
@@ -74,15 +76,20 @@ public sealed class CampaignRun(bool buying)
 
         var sweep = new ScriptedSweep(_driver);
         sweep.PressPlay(turret);
-        var seconds = sweep.FireUntilThreeStars(turret, MaxFiringSeconds);
+        var started = !turret.buyModus;
+        var weapon = turret.minigun || turret.canon;
+        var seconds = sweep.FireUntilThreeStars(turret, weapon ? WeaponCapSeconds : MaxFiringSeconds);
         _driver.Input.Release();
         _driver.Step();
         if (!turret.energyEmpty)
         {
             var finish = _driver.Component<DamageAmountCheckerRubblequake>().endAheadBtn;
             if (finish.ActiveInHierarchy) Tap(finish);
+            // A weapon level below three stars has no way to end; the campaign ends it as the early-end button would.
+            else if (weapon) shop.endLevelAhead();
             else _driver.StepUntil(() => turret.energyEmpty, MaxFiringSeconds);
         }
+        if (!started) Console.Error.WriteLine($"level {level}: the play button did not start the level");
         _driver.StepSeconds(RewardSeconds);
         lowest = Math.Min(lowest, turret.currentMoney);
         return new CampaignLevel(level, attempts, turret.enoughDmgNr, seconds, before, afterShop, turret.currentMoney, energy, power, size, mounted, lowest);
