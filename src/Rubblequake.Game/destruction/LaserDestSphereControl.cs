@@ -91,6 +91,8 @@ public sealed class LaserDestSphereControl : Behaviour
         turretNr = StoredRange.TurretIndex(Store.GetInt(StoredKeys.TurretNr), log: null);
         startFeverCount = StoredRange.Float(Store, StoredKeys.FeverTime, log: null);
         standardFeverCount = startFeverCount;
+        // The gauge reads the full count before the first press, not an empty label.
+        feverTimer.Text = startFeverCount.ToString(CultureInfo.InvariantCulture);
     }
 
     /// <summary>Other trigger volumes (the plasma balls flying through) are not parts of the building.</summary>

@@ -107,6 +107,8 @@ public static class LevelRig
     {
         ui.Shop.PlayButton.OnClick = shop.startGame;
         ui.Prompts.EndAheadButton.OnClick = shop.endLevelAhead;
+        ui.Skills.Airstrike.OnClick = turret.callAirstrike;
+        ui.Skills.Nuke.OnClick = turret.callNuke;
         ui.End.NextButton.OnClick = shop.nextScene;
         ui.End.RetryButton.OnClick = shop.resetScene;
         var endAhead = ui.Prompts.EndAheadButton.GameObject;

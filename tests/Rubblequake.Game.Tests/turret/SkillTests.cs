@@ -2,6 +2,7 @@ using Rubblequake.Game.Flow;
 using Rubblequake.Game.Turret;
 using Rubblequake.Platform.Haptics;
 using Rubblequake.Platform.Storage;
+using Rubblequake.Platform.Ui;
 
 namespace Rubblequake.Game.Tests.Turret;
 
@@ -55,6 +56,21 @@ public sealed class SkillTests
         Assert.True(f.Turret.nukeBlast.ActiveSelf);
         f.Driver.Step(3);
         Assert.True(f.Turret.laserDestCtrl.building.Integrity < integrity);
+    }
+
+    [Fact]
+    public void The_skill_buttons_call_their_skills()
+    {
+        var store = Charges(1, 1);
+        var f = Playing(store);
+        f.Shop.backButtonClick();
+        f.Driver.Step(30);
+        foreach (var name in new[] { "AirstrikeButton", "NukeButton" })
+        {
+            var at = f.Driver.Get(name).GetComponent<UiRect>()!.ScreenRect.Center;
+            f.Driver.Click(at.X, at.Y);
+        }
+        Assert.Equal((0, 0), (store.GetInt(StoredKeys.Airstrike), store.GetInt(StoredKeys.Nuke)));
     }
 
     [Fact]

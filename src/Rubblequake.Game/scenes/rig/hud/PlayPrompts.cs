@@ -24,7 +24,7 @@ public sealed record PlayPrompts(GameObject WarnOutOfEnergy, UiButton EndAheadBu
         endAhead.GameObject.SetActive(false);
         LevelSounds.OnShow(endAhead.GameObject, "star");
 
-        var hint = UiKit.Panel(parent, "ModeHint", UiKit.Centre, new Vector2(860, 190), new Vector2(0, 250), PanelColor, takesPointer: false).GameObject;
+        var hint = UiKit.Panel(parent, "ModeHint", UiKit.Centre, new Vector2(860, 190), new Vector2(0, 110), PanelColor, takesPointer: false).GameObject;
         UiKit.Label(hint, "Text", "NO ENERGY LIMIT\nReach " + Star + Star + Star + " and press FINISH", 50, UiKit.Centre, new Vector2(820, 170), Vector2.Zero, Gold);
         hint.AddComponent<SwitchOffAfter>(s => s.seconds = ModeHintSeconds);
         hint.SetActive(false);
