@@ -31,6 +31,7 @@ public sealed class UiSystem : IFrameSystem
     private readonly List<Node> _panelNodes = [];
     private readonly List<WorldCanvas> _worldCanvases = [];
     private int _registrations;
+    private float _aspect = 1f;
     private UiButton? _pressed;
 
     private UiSystem(Engine engine)
@@ -266,11 +267,12 @@ public sealed class UiSystem : IFrameSystem
             var scale3 = new Vector3(scale, scale, 1);
             if (t.LocalScale != scale3) t.LocalScale = scale3;
             var half = new Vector2(width, height) / scale / 2;
+            _aspect = width / height;
             Visit(_nodes, Matrix4x4.Identity, canvas.GameObject, -half, half, 1f, true, 1f, Vector2.Zero);
         }
     }
 
-    private static void Visit(List<Node> nodes, Matrix4x4 space, GameObject obj, Vector2 min, Vector2 max, float alpha, bool blocks, float visualScale, Vector2 visualOffset)
+    private void Visit(List<Node> nodes, Matrix4x4 space, GameObject obj, Vector2 min, Vector2 max, float alpha, bool blocks, float visualScale, Vector2 visualOffset)
     {
         var group = obj.GetComponent<UiGroup>();
         if (group != null)
@@ -298,6 +300,8 @@ public sealed class UiSystem : IFrameSystem
             Vector2 childMin, childMax;
             if (rect != null)
             {
+                // Only screen canvases follow the window's shape; a world panel keeps its own.
+                if (ReferenceEquals(nodes, _nodes)) c.GetComponent<UiWideLayout>()?.Apply(rect, _aspect);
                 (childMin, childMax) = rect.Layout(min, max);
             }
             else

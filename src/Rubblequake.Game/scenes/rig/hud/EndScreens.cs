@@ -15,6 +15,8 @@ public sealed record EndScreens(GameObject VictoryScreen, GameObject MapScreen, 
 {
     /// <summary>The end screens leave the right-hand column of buttons uncovered.</summary>
     public const float PanelWidth = 760;
+    public const float WideFailWidth = 1100;
+    public const float WideFailHeight = 420;
 
     /// <param name="oneStarShare">Destroyed percent for a star, which the fail screen names.</param>
     public static EndScreens Build(GameObject parent, UiText moneyText, float oneStarShare)
@@ -64,14 +66,22 @@ public sealed record EndScreens(GameObject VictoryScreen, GameObject MapScreen, 
     private static (GameObject Screen, UiButton Retry) Fail(GameObject parent, float oneStarShare)
     {
         var fail = UiKit.Panel(parent, "FailScreen", UiKit.Centre, new Vector2(PanelWidth, 560), new Vector2(0, 120), PanelColor, corner: 40).GameObject;
-        UiKit.Label(fail, "Title", "OUT OF ENERGY", 80, UiKit.TopCentre, new Vector2(PanelWidth - 20, 120), new Vector2(0, -50), Warn);
+        var title = UiKit.Label(fail, "Title", "OUT OF ENERGY", 80, UiKit.TopCentre, new Vector2(PanelWidth - 20, 120), new Vector2(0, -50), Warn);
         var hint = "Bring down " + oneStarShare.ToString("0.#", CultureInfo.InvariantCulture) + "% of the building\nto earn a star.";
-        UiKit.Label(fail, "Hint", hint, 40, UiKit.Centre, new Vector2(PanelWidth - 40, 160), new Vector2(0, 10), bold: false);
+        var hintLabel = UiKit.Label(fail, "Hint", hint, 40, UiKit.Centre, new Vector2(PanelWidth - 40, 160), new Vector2(0, 10), bold: false);
         var retry = UiKit.Button(fail, "RetryButton", "TRY AGAIN", 64, UiKit.BottomCentre, new Vector2(520, 150), new Vector2(0, 40), Go, null);
+        // A wide window has less height between the meter and the money display: the panel grows
+        // sideways instead, with the hint beside the button.
+        Wide(fail, UiPlacement.At(UiKit.Centre, new Vector2(WideFailWidth, WideFailHeight), new Vector2(0, 78)));
+        Wide(title.GameObject, UiPlacement.At(UiKit.TopCentre, new Vector2(WideFailWidth - 20, 110), new Vector2(0, -20)));
+        Wide(hintLabel.GameObject, UiPlacement.At(Vector2.Zero, new Vector2(560, 200), new Vector2(40, 50)));
+        Wide(retry.GameObject, UiPlacement.At(new Vector2(1, 0), new Vector2(420, 150), new Vector2(-50, 75)));
         fail.SetActive(false);
         LevelSounds.OnShow(fail, "whoosh", 0.7f);
         return (fail, retry);
     }
+
+    private static void Wide(GameObject obj, UiPlacement placement) => obj.AddComponent<UiWideLayout>(w => w.Wide = placement);
 
     private static GameObject MoneyDisplayOf(GameObject parent, UiText moneyText)
     {

@@ -16,12 +16,15 @@ public sealed record ShopPanel(GameObject Panel, UpgradeCard[] Cards, UiButton P
     public const int PowerCard = 1;
     public const int SizeCard = 2;
     public const float PanelHeight = 360;
+    public const float WidePanelHeight = 860;
 
     public GameObject SecondBuyOption => Cards[PowerCard].Root;
 
     public static ShopPanel Build(GameObject parent)
     {
         var panel = UiKit.Panel(parent, "ShopPanel", UiKit.BottomCentre, new Vector2(980, PanelHeight), new Vector2(0, 280), PanelColor, corner: 36).GameObject;
+        // In a wide window the cards stand in a column beside the building, clear of the right-hand buttons.
+        panel.AddComponent<UiWideLayout>(w => w.Wide = UiPlacement.At(new Vector2(1, 0), new Vector2(400, WidePanelHeight), new Vector2(-170, 50)));
         var cards = new UpgradeCard[Lines.Length];
         for (var k = 0; k < cards.Length; k++) cards[k] = UpgradeCard.Build(panel, Lines[k], k, cards.Length);
         cards[PowerCard].Root.SetActive(false);

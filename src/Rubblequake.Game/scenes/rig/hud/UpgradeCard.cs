@@ -29,6 +29,9 @@ public sealed record UpgradeCard(GameObject Root, UiButton Button, UiText Level,
         rect.AnchorMin = new Vector2((float)slot / slots, 0);
         rect.AnchorMax = new Vector2((float)(slot + 1) / slots, 1);
         rect.SizeDelta = new Vector2(-24, -24);
+        // Side by side in a tall window, one above the other in a wide one.
+        image.GameObject.AddComponent<UiWideLayout>(w =>
+            w.Wide = UiPlacement.Band(new Vector2(0, 1 - (slot + 1f) / slots), new Vector2(1, 1 - (float)slot / slots), inset: 12));
         var card = image.GameObject;
         var button = card.AddComponent<UiButton>();
 

@@ -1,0 +1,91 @@
+using Rubblequake.Game.Scenes;
+using Rubblequake.Game.Shop;
+using Rubblequake.Game.Turret;
+using Rubblequake.Platform.Storage;
+using Rubblequake.Platform.Testing;
+using Rubblequake.Platform.Ui;
+
+namespace Rubblequake.Game.Tests.Scenes.Rig;
+
+/// <summary>
+/// Lays the level's screens out in windows of every common shape and checks that each piece of the
+/// interface stays inside the window and clear of the pieces shown beside it.
+/// </summary>
+public sealed class WindowShapeLayoutTests
+{
+    public static TheoryData<int, int> Windows => new() { { 400, 700 }, { 1080, 1920 }, { 1280, 720 }, { 1920, 1080 }, { 2560, 1440 } };
+
+    private static readonly string[] ShopPieces = ["TopBar", "EnergyBar", "KeyPanel", "SettingsButton", "ShopPanel", "PlayButton"];
+    private static readonly string[] WinPieces = ["TopBar", "DamageBar", "VictoryEffectScreen", "NextButton", "MoneyAnzeige"];
+    private static readonly string[] FailPieces = ["TopBar", "DamageBar", "FailScreen", "MoneyAnzeige"];
+
+    [Theory]
+    [MemberData(nameof(Windows))]
+    public void The_shop_lays_out_clear_of_itself_and_beside_the_building_in_a_wide_window(int width, int height)
+    {
+        var (driver, screen) = Level(width, height);
+        AssertClear(driver, screen, ShopPieces);
+        if (width > height)
+        {
+            // The building stands in the middle third of a wide window; the cards stay out of it.
+            var panel = RectOf(driver, "ShopPanel");
+            Assert.True(panel.X >= width * 2 / 3f || panel.XMax <= width / 3f, $"the shop panel {panel} covers the middle of a {width}x{height} window");
+        }
+    }
+
+    [Theory]
+    [MemberData(nameof(Windows))]
+    public void The_end_screens_fit_between_the_top_bar_and_the_bottom(int width, int height)
+    {
+        foreach (var (stars, pieces) in new[] { (3, WinPieces), (0, FailPieces) })
+        {
+            var (driver, screen) = Level(width, height);
+            driver.Component<BuyControlRubblequake>().startGame();
+            driver.Step();
+            var turret = driver.Component<MainPlayerControl>();
+            turret.enoughDmgNr = stars;
+            turret.levelDone();
+            driver.StepSeconds(4);
+            AssertClear(driver, screen, pieces);
+        }
+    }
+
+    [Fact]
+    public void A_resize_from_tall_to_wide_moves_the_shop_at_the_next_layout()
+    {
+        var (driver, screen) = Level(540, 960);
+        var tall = RectOf(driver, "ShopPanel");
+        (screen.Width, screen.Height) = (1280, 720);
+        var wide = RectOf(driver, "ShopPanel");
+        Assert.True(wide.X > 1280 * 2 / 3f && tall.X < 540 / 3f, $"tall {tall}, wide {wide}");
+        AssertClear(driver, screen, ShopPieces);
+    }
+
+    private static (GameDriver Driver, Screen Screen) Level(int width, int height)
+    {
+        var screen = new Screen(width, height);
+        var driver = new GameDriver(GameCatalog.Create(), e => e.SetService(screen), new MemoryStore()).Open(1);
+        driver.Step(30);
+        return (driver, screen);
+    }
+
+    private static ScreenRect RectOf(GameDriver driver, string name) => driver.Get(name).GetComponent<UiRect>()!.ScreenRect;
+
+    private static void AssertClear(GameDriver driver, Screen screen, string[] pieces)
+    {
+        var problems = new List<string>();
+        var rects = pieces.Select(p => (Name: p, Rect: RectOf(driver, p))).ToList();
+        foreach (var (name, r) in rects)
+        {
+            if (!driver.Get(name).ActiveInHierarchy) problems.Add($"{name} is not shown");
+            if (r.X < -0.5f || r.Y < -0.5f || r.XMax > screen.Width + 0.5f || r.YMax > screen.Height + 0.5f) problems.Add($"{name} {r} leaves the window");
+        }
+        for (var i = 0; i < rects.Count; i++)
+            for (var j = i + 1; j < rects.Count; j++)
+                if (Overlap(rects[i].Rect, rects[j].Rect)) problems.Add($"{rects[i].Name} {rects[i].Rect} overlaps {rects[j].Name} {rects[j].Rect}");
+        Assert.True(problems.Count == 0, $"{screen.Width}x{screen.Height}: " + string.Join("; ", problems));
+    }
+
+    private static bool Overlap(ScreenRect a, ScreenRect b) =>
+        MathF.Min(a.XMax, b.XMax) - MathF.Max(a.X, b.X) > 1f && MathF.Min(a.YMax, b.YMax) - MathF.Max(a.Y, b.Y) > 1f;
+}
