@@ -22,6 +22,7 @@ internal sealed class GameHost
     /// <summary>The exit code of a run whose requested screenshot could not be written (EX_CANTCREAT).</summary>
     public const int ScreenshotFailedExitCode = 73;
     private const float FixedFrame = HostOptions.FixedFrameSeconds;
+    private const int DefaultWidth = 1280;
 
     private readonly HostOptions _options;
     private readonly SceneCatalog _catalog;
@@ -73,7 +74,7 @@ internal sealed class GameHost
         if (_options.Msaa) flags |= ConfigFlags.Msaa4xHint;
         if (_options.LastFrame == null) flags |= ConfigFlags.VSyncHint;
         Raylib.SetConfigFlags(flags);
-        var (width, height) = _options.Size ?? (540, 960);
+        var (width, height) = _options.Size ?? (DefaultWidth, DefaultWidth * 9 / 16);
         using (probeConnection) WindowStart.Open(width, height, Title);
         if (!Raylib.IsWindowReady())
         {
@@ -93,12 +94,14 @@ internal sealed class GameHost
 
     private static void FitToMonitor()
     {
-        // Portrait 9:16 that leaves room for panels and the title bar: 540x960 on a 1080p screen.
-        var monitorHeight = Raylib.GetMonitorHeight(Raylib.GetCurrentMonitor());
-        if (monitorHeight <= 0) return;
-        var height = Math.Min(960, monitorHeight - 120);
-        if (height < 320 || height == Raylib.GetScreenHeight()) return;
-        Raylib.SetWindowSize(height * 9 / 16, height);
+        // Landscape 16:9, like nearly every desktop screen, leaving room for panels and the title bar:
+        // 1280x720 on a 1080p screen, smaller on a small one.
+        var monitor = Raylib.GetCurrentMonitor();
+        var (monitorWidth, monitorHeight) = (Raylib.GetMonitorWidth(monitor), Raylib.GetMonitorHeight(monitor));
+        if (monitorWidth <= 0 || monitorHeight <= 0) return;
+        var width = Math.Min(DefaultWidth, Math.Min(monitorWidth - 80, (monitorHeight - 120) * 16 / 9));
+        if (width < 480 || width == Raylib.GetScreenWidth()) return;
+        Raylib.SetWindowSize(width, width * 9 / 16);
     }
 
     private int Loop(SceneDefinition first, Stopwatch sinceStart)
@@ -158,7 +161,7 @@ internal sealed class GameHost
             // A scripted run owns the pointer whether or not the window has the focus.
             touches.Apply(snapshot, focused: _options.Input != null || Raylib.IsWindowFocused());
             // The host's own keys and the overlay read the same snapshot as the game, so a script can drive them.
-            if (snapshot.Pressed.Contains(Key.F11)) Raylib.ToggleFullscreen();
+            if (snapshot.Pressed.Contains(Key.F11)) ToggleFullscreen();
             if (snapshot.Pressed.Contains(Key.Escape))
                 overlay.Open = overlay.IsOpen ? HostOverlay.Screen.None : HostOverlay.Screen.Pause;
             if (snapshot.Pressed.Contains(Key.F2))
@@ -236,7 +239,7 @@ internal sealed class GameHost
     {
         if (_options.Size != null || _options.LastFrame != null) return;
         if (settings.WindowSize is { } size && FitsTheMonitor(size)) Raylib.SetWindowSize(size.Width, size.Height);
-        if (settings.Fullscreen && !Raylib.IsWindowFullscreen()) Raylib.ToggleFullscreen();
+        if (settings.Fullscreen && !IsFullscreen) ToggleFullscreen();
     }
 
     private static bool FitsTheMonitor((int Width, int Height) size)
@@ -246,9 +249,18 @@ internal sealed class GameHost
         return mw <= 0 || mh <= 0 || (size.Width <= mw && size.Height <= mh);
     }
 
+    private static bool IsFullscreen => Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode);
+
+    /// <summary>
+    /// Fullscreen as a borderless window the size of the screen: the window's size changes as in
+    /// any resize, so the picture and the interface both follow it (an exclusive fullscreen keeps
+    /// reporting the old window's size).
+    /// </summary>
+    private static void ToggleFullscreen() => Raylib.ToggleBorderlessWindowed();
+
     private static HostSettings RememberWindow(HostSettings settings)
     {
-        var fullscreen = Raylib.IsWindowFullscreen();
+        var fullscreen = IsFullscreen;
         // A fullscreen window's size is the screen's; the windowed size from before is the one to keep.
         return fullscreen
             ? settings with { Fullscreen = true }

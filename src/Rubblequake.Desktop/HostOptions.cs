@@ -22,7 +22,8 @@ public sealed record HostOptions
           --input "STEPS"        the same with the steps inline, parted by ';'
           --fixed-step           every frame advances the game 1/60 s (always so with --frames,
                                  --screenshot-at or a script, so runs repeat)
-          --size WxH             window size in pixels (default: portrait, fitted to the screen)
+          --size WxH             window size in pixels (default: 16:9, fitted to the screen,
+                         or the size the window had last time)
           --msaa                 4x multisampling (slow on software GL)
           --dev                  developer run: the game's test shortcuts work (A wins a level)
           --verbose              also log each haptic pulse and other per-frame detail

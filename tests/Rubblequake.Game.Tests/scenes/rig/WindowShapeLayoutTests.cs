@@ -16,7 +16,7 @@ public sealed class WindowShapeLayoutTests
     public static TheoryData<int, int> Windows => new() { { 400, 700 }, { 1080, 1920 }, { 1280, 720 }, { 1920, 1080 }, { 2560, 1440 } };
 
     private static readonly string[] ShopPieces = ["TopBar", "EnergyBar", "KeyPanel", "SettingsButton", "ShopPanel", "PlayButton"];
-    private static readonly string[] WinPieces = ["TopBar", "DamageBar", "VictoryEffectScreen", "NextButton", "MoneyAnzeige"];
+    private static readonly string[] WinPieces = ["TopBar", "DamageBar", "KeyPanel", "VictoryEffectScreen", "NextButton", "MoneyAnzeige"];
     private static readonly string[] FailPieces = ["TopBar", "DamageBar", "FailScreen", "MoneyAnzeige"];
 
     [Theory]

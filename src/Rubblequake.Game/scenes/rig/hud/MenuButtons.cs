@@ -16,7 +16,10 @@ public sealed record MenuButtons(UiButton SettingsButton, GameObject KeyPanel, G
     public static MenuButtons Build(GameObject parent)
     {
         var settings = UiKit.Button(parent, "SettingsButton", "II", 56, UiKit.TopRight, new Vector2(110, 110), new Vector2(-24, -170), Ink, null);
-        var keyPanel = UiKit.Panel(parent, "KeyPanel", UiKit.TopLeft, new Vector2(250, 90), new Vector2(24, -170), Ink, corner: 45, takesPointer: false).GameObject;
+        // The end of a level shows the keys again under the meter, which spans the top of a tall window;
+        // a wide one has room for both on one line.
+        var keyPanel = UiKit.Panel(parent, "KeyPanel", UiKit.TopLeft, new Vector2(250, 90), new Vector2(24, -270), Ink, corner: 45, takesPointer: false).GameObject;
+        keyPanel.AddComponent<UiWideLayout>(w => w.Wide = UiPlacement.At(UiKit.TopLeft, new Vector2(250, 90), new Vector2(24, -170)));
         var keyCovers = new GameObject[KeySlots];
         for (var i = 0; i < keyCovers.Length; i++)
         {
