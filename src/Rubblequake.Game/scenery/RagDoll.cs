@@ -35,6 +35,8 @@ public sealed class RagDoll : Behaviour
     {
         push = velocity;
         time = -1f;
+        // Also when this comes before the first activation: the knock-down stands.
+        drawn = true;
     }
 
     protected override void EveryFrame()

@@ -22,6 +22,7 @@ public static class GameCatalog
         catalog.Add(LauncherScene.Name, LauncherScene.Build);
         catalog.Add(TargetRangeScene.Name, TargetRangeScene.Build);
         catalog.Add(AlienWaveScene.Name, AlienWaveScene.Build);
+        catalog.Add(CrowdScene.Name, CrowdScene.Build);
         return catalog;
     }
 }

@@ -6,6 +6,7 @@ using Rubblequake.Platform.Characters;
 using Rubblequake.Platform.Core;
 using Rubblequake.Platform.Fracture;
 using Rubblequake.Platform.Physics;
+using Rubblequake.Platform.Tweens;
 
 namespace Rubblequake.Game.Tests.Scenery;
 
@@ -60,8 +61,9 @@ public sealed class RagdollTriggerTests
         var far = Walker(-12f, FigureBuild.Female);
         _stage.Driver.Step(5);
         var bomb = _stage.Object("Bomb", new Vector3(0, 0.5f, -1)).AddComponent<FractureBomb>(b => { b.Radius = 4; b.PushSpeed = 8; });
-        bomb.Detonate();
-        _stage.Driver.Step(2);
+        // Set off from inside the frame, by a tween's completion.
+        bomb.Transform.MoveTo(bomb.Transform.Position, 0.01f).SetDelay(0.1f).OnComplete(bomb.Detonate);
+        _stage.Driver.StepSeconds(0.2f).Step(2);
         Assert.True(near.GetComponent<RagDoll>()!.Collapsed);
         _stage.Driver.StepSeconds(1.5f);
         Assert.True(near.GetComponent<AnimationPlayer>()!.bones[(int)FigureBone.Spine].Position.Z > 0.5f, "thrown away from the blast");

@@ -51,7 +51,8 @@ public sealed record BridgeCars(IReadOnlyList<CarsControlBridge> Cars)
         car.Transform.Rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, heading > 0 ? MathF.PI / 2 : -MathF.PI / 2);
         car.Transform.LocalScale = new Vector3(Scale);
         Part(car, "Body", new Vector3(0, 0.38f, 0), new Vector3(0.9f, 0.45f, 1.8f), PrimitiveKind.Cube, paint);
-        Part(car, "Cabin", new Vector3(0, 0.78f, -0.1f), new Vector3(0.8f, 0.38f, 0.95f), PrimitiveKind.Cube, new Rgba(38, 48, 59));
+        Part(car, "Cabin", new Vector3(0, 0.78f, -0.1f), new Vector3(0.8f, 0.36f, 0.95f), PrimitiveKind.Cube, new Rgba(128, 160, 190));
+        Part(car, "Roof", new Vector3(0, 0.98f, -0.1f), new Vector3(0.84f, 0.06f, 1.0f), PrimitiveKind.Cube, paint);
         foreach (var (wx, wz) in new[] { (-0.42f, -0.58f), (0.42f, -0.58f), (-0.42f, 0.58f), (0.42f, 0.58f) })
         {
             var wheel = Part(car, "Wheel", new Vector3(wx, 0.2f, wz), new Vector3(0.36f, 0.06f, 0.36f), PrimitiveKind.Cylinder, new Rgba(28, 28, 30));
