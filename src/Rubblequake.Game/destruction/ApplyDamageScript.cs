@@ -24,18 +24,18 @@ public sealed class ApplyDamageScript : Behaviour
 
     protected override void TriggerEnter(Collider other)
     {
-        Log.Info("trig");
+        Log.Verbose("trig");
         // A new arrival keeps a running zone going: the stop asked for by an earlier exit is dropped.
         CancelAllScheduled();
         if (once) return;
-        Log.Info("trig damage");
+        Log.Verbose("trig damage");
         once = true;
         StartRoutine(applyDamage);
     }
 
     protected override void TriggerExit(Collider other)
     {
-        Log.Info("trig out");
+        Log.Verbose("trig out");
         Schedule(deactivateDmg, StopDelay);
     }
 
@@ -50,7 +50,7 @@ public sealed class ApplyDamageScript : Behaviour
 
     public void deactivateDmg()
     {
-        Log.Info("no damage more");
+        Log.Verbose("no damage more");
         StopRoutine(applyDamage);
     }
 

@@ -263,7 +263,7 @@ public sealed class LaserDestSphereControl : Behaviour
     public void explodeFever()
     {
         StopRoutine(decount);
-        if (mountedTurret == 0) Log.Info("colorize");
+        if (mountedTurret == 0) Log.Verbose("colorize");
         recolour(FeverYellow);
         electric.Play();
         charge.Play();

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Rubblequake.Game.Destruction;
 using Rubblequake.Game.Scenes;
+using Rubblequake.Platform.Diagnostics;
 using Rubblequake.Platform.Fracture;
 using Rubblequake.Platform.Physics;
 using Rubblequake.Platform.Testing;
@@ -23,6 +24,7 @@ public sealed class DamageZoneWiringTests
         rock.AddComponent<Rigidbody>(b => b.Mass = 50f);
         driver.StepSeconds(2f);
 
-        Assert.Contains("trig damage", driver.Log.Lines);
+        Assert.Contains((LogLevel.Verbose, "trig damage"), driver.Log.Entries);
+        Assert.DoesNotContain(driver.Log.Entries, e => e.Level == LogLevel.Info);
     }
 }

@@ -1,5 +1,6 @@
 using Rubblequake.Game.Prototypes.Targets;
 using Rubblequake.Game.Scenes;
+using Rubblequake.Platform.Diagnostics;
 using Rubblequake.Platform.Testing;
 using Rubblequake.Platform.Ui;
 
@@ -50,5 +51,26 @@ public sealed class PrototypeScenesTests
         var early = perMinute.Take(5).Max();
         var late = perMinute.Skip(5).Max();
         Assert.True(late <= early * 1.25f + 20, $"{name}: {launches} launches, objects per minute {string.Join(", ", perMinute)}");
+    }
+
+    /// <summary>Each launch logs its aim point for debugging; the shipped program prints only what --verbose asks for.</summary>
+    [Theory]
+    [MemberData(nameof(Names))]
+    public void Launch_diagnostics_are_verbose_so_a_minute_of_firing_prints_nothing(string name)
+    {
+        var driver = new GameDriver(GameCatalog.Create()) { FrameSeconds = 1f / 15f };
+        driver.Open(name);
+        if (name == AlienWaveScene.Name) driver.Component<AlienSpawner>().startSpawning();
+
+        for (var second = 1; second <= 60; second++)
+        {
+            if (second % 3 == 0) driver.Input.Finger(1, 540, 820);
+            else driver.Input.LiftFinger(1);
+            driver.StepSeconds(1f);
+        }
+
+        var entries = driver.Log.Entries;
+        Assert.Contains(entries, e => e.Level == LogLevel.Verbose && e.Line.StartsWith('<'));
+        Assert.DoesNotContain(entries, e => e.Level is LogLevel.Info or LogLevel.Warning);
     }
 }

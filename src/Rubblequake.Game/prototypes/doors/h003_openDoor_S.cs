@@ -145,7 +145,7 @@ public sealed class h003_openDoor_S : Behaviour
         var index = c == '0' ? MaxNumbered - 1 : c - '1';
         if (index >= allDoor.Length)
         {
-            Log.Info(OutOfRange);
+            Log.Verbose(OutOfRange);
             return;
         }
         if (allDoor[index] is not { IsDestroyed: false } part) return;

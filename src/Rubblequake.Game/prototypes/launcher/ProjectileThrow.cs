@@ -108,7 +108,7 @@ public sealed class ProjectileThrow : Behaviour
         spdVec = CalculateVectorFromAngle(hitPos, throwAngle);
         if (spdVec <= 0)
         {
-            Log.Info(ImpossibleAim);
+            Log.Verbose(ImpossibleAim);
             return false;
         }
         shootVec = ConvertVectorToVector3(spdVec, throwAngle, hitPos);
@@ -231,7 +231,7 @@ public sealed class ProjectileThrow : Behaviour
         if (!GameObject.Scene.Physics.Raycast(ray.Origin, ray.Direction, shootRange, PhysicsWorld.AllLayers, out var hit)) return;
         var aim = hit.Point;
         if (!CheckVector(aim)) return;
-        Log.Info($"{aim}");
+        Log.Verbose($"{aim}");
         Launch(shootObj, shootVec);
     }
 
@@ -239,7 +239,7 @@ public sealed class ProjectileThrow : Behaviour
     public void ShootAtObject(GameObject? shootObj, Vector3 hitPos)
     {
         if (!CheckVector(hitPos)) return;
-        Log.Info($"{hitPos}");
+        Log.Verbose($"{hitPos}");
         Launch(shootObj, shootVec);
     }
 
