@@ -90,6 +90,7 @@ public sealed class NextMapControl : Behaviour
     {
         if (starsShown || howMuch is < 1 or > 3) return;
         starsShown = true;
+        showKeyDisplay(StoredRange.Int(Store, StoredKeys.KeysAmount, log: null));
 
         var reward = howMuch <= rewardAmount.Length ? Math.Max(0, rewardAmount[howMuch - 1]) : 0;
         rewardAmountTxt.Text = reward.ToString(CultureInfo.InvariantCulture);
@@ -114,19 +115,26 @@ public sealed class NextMapControl : Behaviour
         starNr++;
     }
 
-    /// <summary>The key's collect animation, and its flight into the key display, which slides in to take it.</summary>
+    /// <summary>The key's collect animation, and its flight into the key display.</summary>
     public void collectKey()
     {
         keyAnim.GameObject.SetActive(true);
         keyAnim.SetTrigger(CollectedTrigger);
-        mainCtrl.keyPanel.SetBool("Show", true);
         keyAnim.Transform.MoveTo(keyTarget.Position, keyFlightTime).SetDelay(KeyPopTime).SetEase(Ease.InCubic).OnComplete(showKeys);
     }
 
     private void showKeys()
     {
         keyAnim.GameObject.SetActive(false);
-        for (var i = 0; i < buyCtrl.keyGreyOuts.Length && i < keysAfterReward; i++) buyCtrl.keyGreyOuts[i].SetActive(false);
+        showKeyDisplay(keysAfterReward);
+    }
+
+    /// <summary>On the win screen the key display takes the meter's place: its stars are on the map screen now.</summary>
+    private void showKeyDisplay(int keys)
+    {
+        mainCtrl.damageBar.SetActive(false);
+        mainCtrl.keyPanel.SetBool("Show", true);
+        for (var i = 0; i < buyCtrl.keyGreyOuts.Length; i++) buyCtrl.keyGreyOuts[i].SetActive(i >= keys);
     }
 
     public void restartBtn() => Scenes.Open(Scenes.ActiveBuildIndex);

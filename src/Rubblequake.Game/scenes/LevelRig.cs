@@ -76,6 +76,7 @@ public static class LevelRig
         var scenery = LevelScenery.Build(scene, level.Name, site.Centre, site.Size, world.Camera, ui);
         LevelScenery.MarkPooled(fires, explosions, balls.Select(b => b.GameObject), ui.Popups.Money, ui.Popups.BigMoney);
         scenery.PutHandAwayOn(ui.Shop.PlayButton);
+        ProgressRig.ClearForEndScreens(scenery.Sign, turret);
         sounds.GiveEveryButtonASound(scene);
     }
 

@@ -111,6 +111,14 @@ public static class ProgressRig
         return control;
     }
 
+    /// <summary>The building's sign goes with the level's end: the win and fail screens lie where it stood.</summary>
+    public static void ClearForEndScreens(GameObject sign, MainPlayerControl turret) =>
+        sign.AddComponent<HiddenAfterLevelEnd>(h =>
+        {
+            h.turret = turret;
+            h.targets = [sign];
+        });
+
     /// <summary>The key pops as it is collected, then flies off to the key display.</summary>
     private static readonly AnimatorTable KeyCollect =
         new AnimatorTable("KeyCollect")

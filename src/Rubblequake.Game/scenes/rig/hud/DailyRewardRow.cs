@@ -15,6 +15,7 @@ public sealed record DailyRewardRow(GameObject Root, UiRect[] Cards, GameObject[
 {
     public const string HighlightMaterial = "RewardHighlight";
     private const float BottomBand = 210;
+    private static readonly UiColor Card = UiColor.FromHex("#2C3650");
 
     public static DailyRewardRow Build(GameObject content, IReadOnlyList<int> amounts)
     {
@@ -27,7 +28,7 @@ public sealed record DailyRewardRow(GameObject Root, UiRect[] Cards, GameObject[
             var cell = UiKit.Rect(grid, "Reward" + (i + 1), UiKit.Centre, new Vector2(150, 150), Vector2.Zero);
             cards[i] = cell.GetComponent<UiRect>()!;
             shines[i] = UiKit.Hidden(Fill(cell, "RewardShine", Gold, -8));
-            Fill(cell, "RewardCard", Ink, 0);
+            Fill(cell, "RewardCard", Card, 0);
             UiKit.Label(cell, "RewardDay", "DAY " + (i + 1).ToString(CultureInfo.InvariantCulture), 32, UiKit.TopCentre, new Vector2(150, 44), new Vector2(0, -8), UiColor.White.WithAlpha(0.85f));
             icons[i] = UiKit.Panel(cell, "RewardIcon", UiKit.Centre, new Vector2(48, 48), new Vector2(0, 4), Gold, corner: 24, takesPointer: false);
             labels[i] = UiKit.Label(cell, "RewardAmount", amounts[i].ToString(CultureInfo.InvariantCulture), 44, UiKit.BottomCentre, new Vector2(150, 52), new Vector2(0, 8), Gold);

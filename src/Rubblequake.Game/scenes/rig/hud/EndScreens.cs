@@ -33,14 +33,15 @@ public sealed record EndScreens(GameObject VictoryScreen, GameObject MapScreen, 
 
     /// <summary>
     /// The win panel fills the room between the meter and the button row: 380 units in a landscape
-    /// window, 600 in a portrait one. The map screen inside it holds the stars, the reward and the map.
+    /// window, 480 in a portrait one. The map screen inside it holds the stars, the reward and the map.
     /// </summary>
     private static (GameObject Screen, GameObject Map, GameObject[] GoodStars, UiText Reward, LevelMapRow LevelMap, GameObject Key) Victory(GameObject parent)
     {
-        var victory = UiKit.Panel(parent, "VictoryEffectScreen", UiKit.BottomCentre, Vector2.Zero, Vector2.Zero, PanelColor, corner: 40).GameObject;
+        // Opaque, so the building's sign behind it never shows through the title.
+        var victory = UiKit.Panel(parent, "VictoryEffectScreen", UiKit.BottomCentre, Vector2.Zero, Vector2.Zero, Ink, corner: 40).GameObject;
         var rect = victory.GetComponent<UiRect>()!;
-        (rect.AnchorMin, rect.AnchorMax, rect.Pivot) = (new Vector2(0.5f, 0.3095f), new Vector2(0.5f, 0.5714f), new Vector2(0.5f, 0));
-        rect.SizeDelta = new Vector2(PanelWidth, 97);
+        (rect.AnchorMin, rect.AnchorMax, rect.Pivot) = (new Vector2(0.5f, 0.3095f), new Vector2(0.5f, 0.4286f), new Vector2(0.5f, 0));
+        rect.SizeDelta = new Vector2(PanelWidth, 251);
         rect.AnchoredPosition = new Vector2(0, 106);
         UiKit.Label(victory, "Title", "LEVEL COMPLETE!", 58, UiKit.TopCentre, new Vector2(PanelWidth - 20, 72), new Vector2(0, -6), Gold);
         var map = UiKit.Rect(victory, "MapScreen", Vector2.Zero, Vector2.Zero, Vector2.Zero);
