@@ -129,10 +129,9 @@ public sealed class NextMapControl : Behaviour
         showKeyDisplay(keysAfterReward);
     }
 
-    /// <summary>On the win screen the key display takes the meter's place: its stars are on the map screen now.</summary>
+    /// <summary>The win screen shows the key display beside the meter, with the keys held now.</summary>
     private void showKeyDisplay(int keys)
     {
-        mainCtrl.damageBar.SetActive(false);
         mainCtrl.keyPanel.SetBool("Show", true);
         for (var i = 0; i < buyCtrl.keyGreyOuts.Length; i++) buyCtrl.keyGreyOuts[i].SetActive(i >= keys);
     }
