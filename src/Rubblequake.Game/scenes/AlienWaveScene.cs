@@ -20,6 +20,8 @@ public static class AlienWaveScene
 {
     public const string Name = "AlienWave";
     public const string Hint = "Start the wave, then drag to aim and lift to fire";
+    public const string MeterWaiting = "Stars: wreck the purple leader, the fifth alien";
+    public const string MeterMeasuring = "The leader wrecked (only the leader earns stars)";
     public const float WalkSeconds = 24f;
     public const float SpawnInterval = 2.5f;
 
@@ -44,7 +46,7 @@ public static class AlienWaveScene
         var tuning = new LevelTuning();
         var meterBar = MeterBar.Build(stage.SafeArea, [tuning.OneStarShare, tuning.TwoStarShare, tuning.ThreeStarShare]);
         meterBar.Bar.SetActive(true);
-        UiKit.Label(meterBar.Bar, "MeterCaption", "The leader wrecked", 30, UiKit.BottomCentre, new Vector2(700, 50), new Vector2(0, -60));
+        var caption = UiKit.Label(meterBar.Bar, "MeterCaption", MeterWaiting, 30, UiKit.BottomCentre, new Vector2(900, 50), new Vector2(0, -60));
         var meter = scene.CreateObject("DamageMeter").AddComponent<DamageAmountCheckerRubblequake>(m =>
         {
             m.damageFill = meterBar.Fill;
@@ -53,6 +55,13 @@ public static class AlienWaveScene
             m.twoStarShare = tuning.TwoStarShare;
             m.threeStarShare = tuning.ThreeStarShare;
             m.Enabled = false;
+        });
+        meter.GameObject.AddComponent<MeterCaption>(c =>
+        {
+            c.meter = meter;
+            c.caption = caption;
+            c.waiting = MeterWaiting;
+            c.measuring = MeterMeasuring;
         });
 
         var spawner = scene.CreateObject("AlienSpawner").AddComponent<AlienSpawner>(s =>
@@ -70,6 +79,8 @@ public static class AlienWaveScene
             spawner.startSpawning();
             start!.GameObject.SetActive(false);
         });
+        // In a wide window the cannon stands at the bottom middle, so the button moves to the left corner.
+        start.GameObject.AddComponent<UiWideLayout>(w => w.Wide = UiPlacement.At(UiKit.BottomLeft, new Vector2(480, 150), new Vector2(40, 40)));
         UiKit.Button(stage.SafeArea, "Again", "Again", 40, UiKit.BottomRight, new Vector2(220, 110), new Vector2(-30, 40), HudStyle.PanelColor,
             () => scene.Engine.Scenes.Open(Name));
     }

@@ -5,7 +5,9 @@ using Rubblequake.Game.Scenes;
 using Rubblequake.Platform.Core;
 using Rubblequake.Platform.Fracture;
 using Rubblequake.Platform.Physics;
+using Rubblequake.Platform.Rendering;
 using Rubblequake.Platform.Testing;
+using Rubblequake.Platform.Ui;
 
 namespace Rubblequake.Game.Tests.Prototypes.Targets;
 
@@ -16,6 +18,8 @@ public sealed class AlienWaveTests
     private AlienSpawner Spawner => _driver.Component<AlienSpawner>();
     private DamageAmountCheckerRubblequake Meter => _driver.Scene!.Find("DamageMeter")!.GetComponent<DamageAmountCheckerRubblequake>()!;
     private GameObject Leader => Spawner.Spawned.Single(a => a.Name == "LastAlien");
+
+    private string Caption => _driver.Get("MeterCaption").GetComponent<UiText>()!.Text;
 
     public AlienWaveTests() => _driver.Open(AlienWaveScene.Name);
 
@@ -37,15 +41,17 @@ public sealed class AlienWaveTests
     {
         var t = this;
         Assert.False(t.Meter.Enabled);
+        Assert.Equal(AlienWaveScene.MeterWaiting, t.Caption);
 
         t.Spawner.startSpawning();
         var counts = new List<int>();
         for (var i = 0; i < 5; i++)
         {
             counts.Add(t.Spawner.Spawned.Count);
-            if (i == 3) Assert.False(t.Meter.Enabled);
+            if (i == 3) Assert.Equal((false, AlienWaveScene.MeterWaiting), (t.Meter.Enabled, t.Caption));
             t._driver.StepSeconds(AlienWaveScene.SpawnInterval);
         }
+        Assert.Equal(AlienWaveScene.MeterMeasuring, t.Caption);
 
         Assert.Equal([1, 2, 3, 4, 6], counts);
         Assert.Equal(5, t.Spawner.nr);
@@ -117,5 +123,28 @@ public sealed class AlienWaveTests
                 Assert.Equal(destroyed < shares[star], covered[star]);
         Assert.Equal(seen[^1].Destroyed / 100f, t.Meter.damageFill.FillAmount, 3);
         Assert.Empty(t._driver.Log.Errors);
+    }
+
+    [Theory]
+    [InlineData(540, 960)]
+    [InlineData(400, 700)]
+    [InlineData(1280, 720)]
+    [InlineData(1920, 1080)]
+    public void The_start_button_leaves_the_cannon_in_view_in_any_window(int width, int height)
+    {
+        var screen = new Screen(width, height);
+        var driver = new GameDriver(GameCatalog.Create(), e => e.SetService(screen)).Open(AlienWaveScene.Name);
+        driver.Step(2);
+
+        var button = driver.Get("StartWave").GetComponent<UiRect>()!.ScreenRect;
+        var camera = driver.Get("Main Camera").GetComponent<Camera>()!;
+        var head = driver.Get("Cannon").Transform.Position;
+        Vector3[] rim = [head, head + new Vector3(0.6f, 0, 0), head - new Vector3(0.6f, 0, 0), head + new Vector3(0, 0.6f, 0), head - new Vector3(0, 1f, 0)];
+        foreach (var point in rim)
+        {
+            var p = camera.WorldToScreenPoint(point);
+            Assert.False(button.Contains(new Vector2(p.X, p.Y)), $"{width}x{height}: the start button {button} covers the cannon at {p}");
+        }
+        Assert.True(button.X >= 0 && button.Y >= 0 && button.XMax <= width && button.YMax <= height, $"{width}x{height}: {button}");
     }
 }
