@@ -16,8 +16,8 @@ namespace Rubblequake.Bench;
 
 /// <summary>
 /// Drawing costs on this machine's GL at 1280x720: a 4,000-chunk building merged versus one draw per
-/// chunk, with 500 loose pieces, with 200 UI labels; then the real program in the showroom (first
-/// frame after start, resident memory). Needs a display: run under xvfb-run.
+/// chunk, with 500 loose pieces, with 200 UI labels; level 28 firing in a 1920x1080 window; then the
+/// real program in the showroom (first frame after start, resident memory). Needs a display: run under xvfb-run.
 /// </summary>
 public sealed partial class RenderBench : IBenchSuite
 {
@@ -56,7 +56,61 @@ public sealed partial class RenderBench : IBenchSuite
         {
             Raylib.CloseWindow();
         }
+        LevelFiring(table, 28, 1920, 1080);
         Showroom(table);
+    }
+
+    /// <summary>
+    /// A real level in a full-HD window with the beam sweeping across it: the whole frame as the
+    /// program runs it (game update, world panels, world, UI), timed after the first second.
+    /// </summary>
+    private static void LevelFiring(BenchTable table, int level, int width, int height)
+    {
+        Raylib.InitWindow(width, height, "Rubblequake render bench");
+        try
+        {
+            using var textures = new TextureLibrary();
+            using var fonts = new FontSet();
+            using var world = new WorldRenderer(textures, fonts);
+            var painter = new UiPainter(textures, fonts);
+            using var panels = new WorldPanelPainter(painter);
+            var engine = new Engine(Rubblequake.Game.Scenes.GameCatalog.Create(), new MemoryStore(), new CaptureLogSink());
+            engine.SetService(new Screen(width, height));
+            var ui = UiSystem.For(engine);
+            engine.Scenes.Open(level);
+            var input = new InputSnapshot();
+            engine.RunFrame(1f / 60f, input);
+            engine.FindComponent<Rubblequake.Game.Shop.BuyControlRubblequake>()!.startGame();
+            var frames = new List<double>();
+            var updates = new List<double>();
+            for (var f = 0; f < 60 + Frames * 2; f++)
+            {
+                // Back and forth across the middle of the window, the button held throughout.
+                var along = MathF.Abs(f % 120 - 60) / 60f;
+                input.PointerPosition = new Vector2(width * (0.3f + 0.4f * along), height * 0.55f);
+                input.ButtonsHeld[0] = true;
+                var start = Stopwatch.GetTimestamp();
+                engine.RunFrame(1f / 60f, input);
+                var updated = Stopwatch.GetTimestamp();
+                Raylib.BeginDrawing();
+                panels.Render(ui);
+                world.Draw(engine, width, height, () => panels.DrawInWorld(ui));
+                painter.Draw(ui, height);
+                Raylib.EndDrawing();
+                if (f < 60) continue;
+                frames.Add(Stopwatch.GetElapsedTime(start).TotalMilliseconds);
+                updates.Add(Stopwatch.GetElapsedTime(start, updated).TotalMilliseconds);
+            }
+            var (median, p95, _) = BenchTable.Percentiles(frames);
+            var (updateMedian, updateP95, _) = BenchTable.Percentiles(updates);
+            table.Row($"level {level} firing at {width}x{height}, frame", median, p95, world.DrawCalls, "< 12 ms");
+            table.Row($"  of which the game update", updateMedian, updateP95, "", "");
+            foreach (var s in engine.Scenes.OpenScenes.ToList()) engine.Scenes.Close(s);
+        }
+        finally
+        {
+            Raylib.CloseWindow();
+        }
     }
 
     private static (double Median, double P95) Measure(WorldRenderer world, UiPainter painter, Action<Scene> build, out int drawCalls)

@@ -31,6 +31,7 @@ internal sealed class InputReader
             _snapshot.ButtonsHeld[b] = Raylib.IsMouseButtonDown(button);
             _snapshot.ButtonsPressed[b] = Raylib.IsMouseButtonPressed(button);
         }
+        _snapshot.PointerIsMouse = touches == 0;
         if (touches > 0)
         {
             var first = Raylib.GetTouchPosition(0);

@@ -63,6 +63,7 @@ public static class LevelRig
         foreach (var ball in balls) ball.GameObject.GetComponent<PlasmaControl>()!.buyCtrl = shop;
 
         WireTurret(turret, tuning, model, world, ui, sphere, shop, map, skills);
+        (turret.cam, turret.aimFrameCentre, turret.aimFrameSize) = (world.Camera, site.Centre, site.Size);
         foreach (var bomb in bombs) bomb.buyCtrl = shop;
         if (skills.Helicopter.GetComponent<HelicopterControl>() is { } helicopter) helicopter.buyCtrl = shop;
         WireWeapon(scene, turret, level.Mode, tuning, model, world, sounds);

@@ -93,6 +93,9 @@ public sealed class MainPlayerControl : Behaviour
     public NextMapControl nextMapCtrl = null!;
     public Rgba[] colors = [];
     public Camera cam = null!;
+    /// <summary>The building's box, which the aim point stays in front of.</summary>
+    public Vector3 aimFrameCentre;
+    public Vector3 aimFrameSize;
     public bool minigun;
     public bool canon;
     public GameObject[] bulletPool = [];
@@ -120,6 +123,7 @@ public sealed class MainPlayerControl : Behaviour
     internal Platform.Rendering.Ray ray;
 
     private bool levelEnded;
+    private Vector2 aimPointer;
 
     protected override void Created()
     {
@@ -264,12 +268,7 @@ public sealed class MainPlayerControl : Behaviour
         {
             // In the frame the finger comes down the pointer jumps to where it landed; that jump is no
             // drag, so touching again elsewhere goes on from the same aim point.
-            if (!Input.PrimaryDown)
-            {
-                mouseWorldPosition.X += Input.GetAxis("Mouse X") * mouseScrollSpeed;
-                mouseWorldPosition.Y += Input.GetAxis("Mouse Y") * mouseScrollSpeed;
-            }
-            mouseWorldPosition.Z = AimDepth;
+            dragAim();
 
             var aim = Transform.LookRotation(mouseWorldPosition, Vector3.UnitY);
             var t = Math.Clamp(rotSpeed * Time.DeltaTime, 0f, 1f);
@@ -286,6 +285,36 @@ public sealed class MainPlayerControl : Behaviour
             }
             yield return Wait.Seconds(shootFreq);
         }
+    }
+
+    /// <summary>
+    /// Moves the aim point by this frame's drag: a finger by the tuned speed, a mouse so that the impact
+    /// follows it on screen; in the frame the pointer comes down it only jumps, which is no drag.
+    /// </summary>
+    private void dragAim()
+    {
+        if (!Input.PrimaryDown)
+        {
+            var fingerGain = new Vector2(InputState.MouseAxisPerPixel * mouseScrollSpeed);
+            // A mouse counts all its movement since the last aiming step, so none of it is lost
+            // between steps; a finger counts its step's frame, as the game was tuned.
+            var (gain, moved) = Input.PointerIsMouse
+                ? (mouseGain(fingerGain), Input.PointerPosition - aimPointer)
+                : (fingerGain, Input.PointerDelta);
+            mouseWorldPosition.X += moved.X * gain.X;
+            mouseWorldPosition.Y += moved.Y * gain.Y;
+        }
+        aimPointer = Input.PointerPosition;
+        mouseWorldPosition = TurretAim.Clamp(mouseWorldPosition, AimDepth, Transform.Position, aimFrameCentre, aimFrameSize);
+        mouseWorldPosition.Z = AimDepth;
+    }
+
+    private Vector2 mouseGain(Vector2 fallback)
+    {
+        var screen = Engine.GetService<Screen>() ?? new Screen();
+        var aim = mouseWorldPosition with { Z = AimDepth };
+        var gain = TurretAim.MouseGain(cam, screen.Width, screen.Height, Transform.Position, aim, TurretAim.DistanceToFront(Transform.Position, aim, aimFrameCentre, aimFrameSize));
+        return new Vector2(gain.X == 0 ? fallback.X : gain.X, gain.Y == 0 ? fallback.Y : gain.Y);
     }
 
     /// <summary>Energy drain: one step now and one per <see cref="fillRedFreq"/> seconds while firing.</summary>
@@ -309,12 +338,7 @@ public sealed class MainPlayerControl : Behaviour
     {
         while (true)
         {
-            if (!Input.PrimaryDown)
-            {
-                mouseWorldPosition.X += Input.GetAxis("Mouse X") * mouseScrollSpeed;
-                mouseWorldPosition.Y += Input.GetAxis("Mouse Y") * mouseScrollSpeed;
-            }
-            mouseWorldPosition.Z = AimDepth;
+            dragAim();
             var aim = Transform.LookRotation(mouseWorldPosition, Vector3.UnitY);
             Transform.Rotation = Quaternion.Lerp(Transform.Rotation, aim, Math.Clamp(rotSpeed * Time.DeltaTime, 0f, 1f));
             yield return Wait.Frame;

@@ -16,6 +16,9 @@ public sealed class InputSnapshot
     public HashSet<Key> Pressed { get; } = [];
     public string Typed { get; set; } = "";
 
+    /// <summary>Whether the pointer is a mouse (rather than a finger): a mouse aims by what is under it on screen.</summary>
+    public bool PointerIsMouse { get; set; }
+
     /// <summary>Fingers on the screen, by id with their positions; phases are worked out by the input model.</summary>
     public Dictionary<int, Vector2> Fingers { get; } = [];
 
@@ -29,6 +32,7 @@ public sealed class InputSnapshot
         KeysHeld.Clear();
         Pressed.Clear();
         Typed = "";
+        PointerIsMouse = false;
         Fingers.Clear();
         CancelledFingers.Clear();
     }
@@ -43,6 +47,7 @@ public sealed class InputSnapshot
         Pressed.Clear();
         Pressed.UnionWith(other.Pressed);
         Typed = other.Typed;
+        PointerIsMouse = other.PointerIsMouse;
         Fingers.Clear();
         foreach (var (id, p) in other.Fingers) Fingers[id] = p;
         CancelledFingers.Clear();

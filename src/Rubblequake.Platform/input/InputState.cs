@@ -26,6 +26,9 @@ public sealed class InputState
     public Vector2 PointerDelta { get; private set; }
     public string TypedText { get; private set; } = "";
 
+    /// <summary>Whether this frame's pointer is a mouse rather than a finger (the host says so).</summary>
+    public bool PointerIsMouse { get; private set; }
+
     /// <summary>Answered by the UI: whether a screen point lies over a UI element that takes the pointer.</summary>
     public Func<Vector2, bool>? UiHitTest { get; set; }
 
@@ -124,6 +127,7 @@ public sealed class InputState
         _keysHeld.UnionWith(s.KeysHeld);
 
         TypedText = s.Typed;
+        PointerIsMouse = s.PointerIsMouse;
         UpdateTouches(s.Fingers, s.CancelledFingers);
     }
 

@@ -1,0 +1,57 @@
+using System.Numerics;
+using Rubblequake.Platform.Rendering;
+
+namespace Rubblequake.Game.Turret;
+
+/// <summary>
+/// How a drag moves the turret's aim point. A finger moves it by a tuned amount per pixel; a mouse
+/// moves it so that the beam's impact on the building follows the pointer about one pixel for one,
+/// whatever the window's size or the camera's distance. Either way the aim point stays inside the
+/// building's frame as the turret sees it, so the beam never swings off to the horizon.
+/// </summary>
+public static class TurretAim
+{
+    /// <summary>The frame reaches this much past the building's sides and top, so its edges can still be hit.</summary>
+    public const float FrameMargin = 1.5f;
+
+    /// <summary>
+    /// Aim units per screen pixel, in x and y, that move the impact point <paramref name="distance"/> ahead
+    /// of the turret by one pixel on the camera's picture. Zero where the camera sees no change (the
+    /// caller then keeps the finger's gain).
+    /// </summary>
+    public static Vector2 MouseGain(Camera camera, float screenWidth, float screenHeight, Vector3 turret, Vector3 aim, float distance)
+    {
+        Vector3 At(Vector3 a) => turret + Vector3.Normalize(a) * distance;
+        var here = camera.WorldToScreenPoint(At(aim), screenWidth, screenHeight);
+        var right = camera.WorldToScreenPoint(At(aim + Vector3.UnitX), screenWidth, screenHeight);
+        var up = camera.WorldToScreenPoint(At(aim + Vector3.UnitY), screenWidth, screenHeight);
+        if (here.Z <= 0 || right.Z <= 0 || up.Z <= 0) return Vector2.Zero;
+        var dx = right.X - here.X;
+        var dy = up.Y - here.Y;
+        return new Vector2(MathF.Abs(dx) < 1e-4f ? 0 : 1f / dx, MathF.Abs(dy) < 1e-4f ? 0 : 1f / dy);
+    }
+
+    /// <summary>How far the line toward the aim point runs from the turret to the plane of the building's front.</summary>
+    public static float DistanceToFront(Vector3 turret, Vector3 aim, Vector3 buildingCentre, Vector3 buildingSize)
+    {
+        var direction = Vector3.Normalize(aim);
+        var front = buildingCentre.Z - buildingSize.Z / 2 - turret.Z;
+        return direction.Z > 0.05f && front > 0 ? front / direction.Z : Vector3.Distance(turret, buildingCentre);
+    }
+
+    /// <summary>
+    /// The aim point (at <paramref name="aimDepth"/> ahead of the origin the turret turns about) kept
+    /// so that the line toward it crosses the building's front inside the building's frame.
+    /// </summary>
+    public static Vector3 Clamp(Vector3 aim, float aimDepth, Vector3 turret, Vector3 buildingCentre, Vector3 buildingSize)
+    {
+        var front = buildingCentre.Z - buildingSize.Z / 2 - turret.Z;
+        if (front <= 0.1f || buildingSize == Vector3.Zero) return aim;
+        var scale = aimDepth / front;
+        var half = new Vector2(buildingSize.X / 2 + FrameMargin, buildingSize.Y / 2 + FrameMargin);
+        var centre = new Vector2(buildingCentre.X - turret.X, buildingCentre.Y - turret.Y);
+        var min = (centre - half) * scale;
+        var max = (centre + half) * scale;
+        return new Vector3(Math.Clamp(aim.X, min.X, max.X), Math.Clamp(aim.Y, min.Y, max.Y), aim.Z);
+    }
+}
