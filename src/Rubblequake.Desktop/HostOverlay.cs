@@ -40,7 +40,7 @@ internal sealed class HostOverlay(FontSet fonts)
         var rowHeight = Math.Clamp(height / 14f, 40f, 64f);
         var panelHeight = rowHeight * (items.Count + 1.6f);
         var y = (height - panelHeight) / 2f;
-        Raylib.DrawRectangleRounded(new Rectangle(x, y, panelWidth, panelHeight), 0.08f, 8, new Color(28, 36, 64, 240));
+        Raylib.DrawRectangleRounded(new Rectangle(x, y, panelWidth, panelHeight), 0.08f, 8, new Color(28, 36, 64, 255));
         var titleSize = rowHeight * 0.6f;
         var titleWidth = Raylib.MeasureTextEx(fonts.Bold, title, titleSize, 1).X;
         Raylib.DrawTextEx(fonts.Bold, title, new Vector2(x + (panelWidth - titleWidth) / 2, y + rowHeight * 0.3f), titleSize, 1, new Color(255, 214, 90, 255));

@@ -1,6 +1,7 @@
 using System.Globalization;
 using System.Numerics;
 using Rubblequake.Game.Flow;
+using Rubblequake.Game.Scenes.Rig;
 using Rubblequake.Game.Turret;
 using Rubblequake.Platform.Animation;
 using Rubblequake.Platform.Core;
@@ -29,6 +30,8 @@ public sealed class LaserDestSphereControl : Behaviour
 
     public GameObject[] moneyFloating = [];
     public GameObject[] bigMoneyFloating = [];
+    /// <summary>The top bar: pop-ups rise no higher than its lower edge.</summary>
+    public GameObject popupCeiling = null!;
     public GameObject[] fire = [];
     public GameObject[] explosion = [];
     public Transform[] plasmaBall = [];
@@ -151,8 +154,7 @@ public sealed class LaserDestSphereControl : Behaviour
 
     /// <summary>
     /// Puts a pop-up where the finger is, not where the part is: pop-ups live on the screen overlay. A
-    /// mouse can drift to the window's edge while aiming, so the point is kept a margin inside the screen
-    /// to leave the pop-up readable.
+    /// mouse can drift to the window's edge while aiming, so the point is kept a margin inside the screen.
     /// </summary>
     private void placeAtPointer(GameObject popup)
     {
@@ -160,8 +162,40 @@ public sealed class LaserDestSphereControl : Behaviour
         var margin = PopupMargin * Math.Min(screen.Width, screen.Height);
         var x = Math.Clamp(Input.PointerPosition.X, margin, Math.Max(margin, screen.Width - margin));
         var y = Math.Clamp(Input.PointerPosition.Y, margin, Math.Max(margin, screen.Height - margin));
-        popup.Transform.Position = new Vector3(x, y, popup.Transform.Position.Z);
+        placePopup(popup, new Vector2(x, y));
     }
+
+    /// <summary>Shows a pop-up near a screen point, its whole rise under the top bar and beside the ones still on show.</summary>
+    private void placePopup(GameObject popup, Vector2 wanted)
+    {
+        var ui = UiSystem.For(Engine);
+        var screen = ui.Screen;
+        var bar = Alive.Is(popupCeiling) ? ui.ScreenRectOf(popupCeiling) : default;
+        var top = bar.Height > 0 ? Math.Min(screen.Height, bar.Y) : screen.Height;
+        var room = new ScreenRect(0, 0, screen.Width, Math.Max(0, top));
+        showingPopups.Clear();
+        foreach (var ring in (GameObject[][])[moneyFloating, bigMoneyFloating])
+            foreach (var other in ring)
+            {
+                if (other == popup || !other.ActiveInHierarchy) continue;
+                var p = other.Transform.Position;
+                showingPopups.Add(PopupPlacement.RectAt(new Vector2(p.X, p.Y), popupSize(other).Size));
+            }
+        var (size, rise) = popupSize(popup);
+        var at = PopupPlacement.Place(wanted, room, size, rise, showingPopups);
+        popup.Transform.Position = new Vector3(at.X, at.Y, popup.Transform.Position.Z);
+    }
+
+    /// <summary>A pop-up's full size and rise in screen pixels, as the canvas scales them.</summary>
+    private static (Vector2 Size, float Rise) popupSize(GameObject popup)
+    {
+        var scale = popup.Transform.Parent?.LossyScale.Y ?? 1f;
+        var size = popup.GetComponent<UiRect>()?.SizeDelta ?? Vector2.Zero;
+        var rise = popup.GetComponent<FloatingPopup>()?.rise ?? 0f;
+        return (size * scale, rise * scale);
+    }
+
+    private readonly List<ScreenRect> showingPopups = [];
 
     /// <summary>Share of the screen's short side kept free around pop-ups.</summary>
     private const float PopupMargin = 0.15f;
@@ -315,7 +349,7 @@ public sealed class LaserDestSphereControl : Behaviour
         var popup = moneyFloating[nrOne];
         popup.SetActive(true);
         var screen = mainCam.WorldToScreenPoint(at);
-        popup.Transform.Position = new Vector3(screen.X, screen.Y, popup.Transform.Position.Z);
+        placePopup(popup, new Vector2(screen.X, screen.Y));
         if (nrOne < partInPoolPs.Length && Alive.Is(partInPoolPs[nrOne]))
         {
             partInPoolPs[nrOne].Transform.Position = new Vector3(at.X, 0f, at.Z);

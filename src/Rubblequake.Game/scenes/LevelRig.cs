@@ -43,7 +43,7 @@ public static class LevelRig
         var shop = earlyShop ?? CreateShop(scene);
         var skills = SkillRig.Build(scene, tuning, site, level.Pickups.KeyHelicopter);
 
-        var world = LevelWorld.Build(scene, level.Look, site.Centre, site.Size);
+        var world = LevelWorld.Build(scene, level.Look, site.Centre, site.Size, LevelScenery.SignReach(level.Name, site.Size));
 
         var building = site.Raise(scene, blueprint);
         var meter = building.GameObject.AddComponent<DamageAmountCheckerRubblequake>();
@@ -221,6 +221,7 @@ public static class LevelRig
         s.camShakeAnim = world.ShakeAnimator;
         s.moneyFloating = ui.Popups.Money;
         s.bigMoneyFloating = ui.Popups.BigMoney;
+        s.popupCeiling = ui.TopBar.Bar;
         s.fire = fires;
         s.explosion = explosions;
         s.plasmaBall = balls;

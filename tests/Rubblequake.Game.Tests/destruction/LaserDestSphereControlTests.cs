@@ -54,6 +54,7 @@ public sealed class LaserDestSphereControlTests
     [InlineData(321, 654, 321, 654)]
     [InlineData(1079, 654, 1080 - 162, 654)]
     [InlineData(-40, 5, 162, 162)]
+    [InlineData(500, 1900, 500, 1920 - 150 - 220 - 42)]
     public void A_money_popup_shows_where_the_pointer_is_kept_inside_the_screen(float x, float y, float expectedX, float expectedY)
     {
         var f = LevelFixture.Playing();

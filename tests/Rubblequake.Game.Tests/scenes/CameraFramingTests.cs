@@ -25,10 +25,11 @@ public sealed class CameraFramingTests
 
     [Theory]
     [MemberData(nameof(LevelsAndWindows))]
-    public void Building_fits_the_window_below_the_top_bar(int level, int width, int height)
+    public void Building_fits_the_window_below_the_top_bar_and_its_sign_below_the_meter(int level, int width, int height)
     {
         var driver = OpenAt(level, width, height);
         AssertBuildingFits(driver, width, height);
+        AssertSignShows(driver, width, height);
     }
 
     [Fact]
@@ -103,6 +104,19 @@ public sealed class CameraFramingTests
             Assert.True(p.Z > 0, $"corner {corner} is behind the camera");
             Assert.InRange(p.X, 0f, width);
             Assert.InRange(p.Y, 0f, height - topBar);
+        }
+    }
+
+    private static void AssertSignShows(GameDriver driver, int width, int height)
+    {
+        var camera = driver.FindWithTag(Camera.MainCameraTag)!.GetComponent<Camera>()!;
+        var sign = driver.Engine.Find("BuildingSign")!.GetComponent<WorldCanvas>()!;
+        var underMeter = height - LevelWorld.MeterUnits * LevelWorld.CanvasScale(width, height);
+        foreach (var corner in (Vector2[])[Vector2.Zero, sign.Size with { Y = 0 }, sign.Size, sign.Size with { X = 0 }])
+        {
+            var p = camera.WorldToScreenPoint(sign.WorldPoint(corner), width, height);
+            Assert.InRange(p.X, 0f, width);
+            Assert.InRange(p.Y, 0f, underMeter);
         }
     }
 

@@ -15,6 +15,7 @@ public sealed class CameraFraming : Behaviour
 {
     public Vector3 buildingCentre;
     public Vector3 buildingSize;
+    public float signReach;
     public Transform shopPose = null!;
     public Camera camera = null!;
     public int framedWidth;
@@ -26,7 +27,7 @@ public sealed class CameraFraming : Behaviour
         if (screen == null || (screen.Width == framedWidth && screen.Height == framedHeight)) return;
         if (Engine.GetService<Tweens>()?.IsTweening(Transform) == true) return;
 
-        var (eye, rotation, fieldOfView) = LevelWorld.FramedPose(buildingCentre, buildingSize, screen.Width, screen.Height);
+        var (eye, rotation, fieldOfView) = LevelWorld.FramedPose(buildingCentre, buildingSize, screen.Width, screen.Height, signReach);
         // The rig rests in the shop pose both before play and after the level's end.
         shopPose.Position = eye;
         shopPose.Rotation = rotation;

@@ -21,6 +21,7 @@ public readonly struct FramingView
     private readonly float _halfHigh;
     private readonly float _halfWide;
     private readonly float _underBar;
+    private readonly float _underMeter;
     private readonly float _underButtons;
     private readonly float _columnEdge;
 
@@ -32,6 +33,7 @@ public readonly struct FramingView
         _halfWide = _halfHigh * width / height;
         var scale = LevelWorld.CanvasScale(width, height);
         _underBar = 1f - 2f * LevelWorld.TopBarUnits * scale / height;
+        _underMeter = 1f - 2f * LevelWorld.MeterUnits * scale / height;
         _underButtons = 1f - 2f * LevelWorld.ButtonRowUnits * scale / height;
         _columnEdge = 1f - 2f * LevelWorld.ButtonColumnUnits * scale / width;
     }
@@ -47,6 +49,17 @@ public readonly struct FramingView
             var top = MathF.Abs(x) > _columnEdge ? _underButtons : _underBar;
             if (MathF.Abs(x) > SideLimit || y > top || y < BottomLimit) return false;
         }
+        return true;
+    }
+
+    /// <summary>Whether a sign reaching this far over the roof's front edge stays under the bar and the meter.</summary>
+    public bool ShowsSign(Vector3 centre, Vector3 size, float reach)
+    {
+        if (reach <= 0) return true;
+        var top = centre.Y + size.Y / 2 + reach;
+        var front = centre.Z - size.Z / 2;
+        foreach (var x in (ReadOnlySpan<float>)[centre.X - size.X / 2, centre.X + size.X / 2])
+            if (!TryProject(new Vector3(x, top, front), out _, out var y) || y > _underMeter) return false;
         return true;
     }
 

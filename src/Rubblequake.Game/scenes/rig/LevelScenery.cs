@@ -22,6 +22,7 @@ public sealed record LevelScenery(GameObject Sign, ColActivator TopZone, HandCon
     private const float SignBasePixels = 560;
     private const float SignMargin = 80;
     private const float SignLetterPixels = 50;
+    private const float SignGap = 0.15f;
 
     public static LevelScenery Build(Scene scene, string buildingName, Vector3 buildingCentre, Vector3 buildingSize, Camera camera, LevelUi ui)
     {
@@ -45,20 +46,32 @@ public sealed record LevelScenery(GameObject Sign, ColActivator TopZone, HandCon
         play.OnClick = (Action)Delegate.Combine(play.OnClick, hand.deactivateThis);
     }
 
+    /// <summary>How far over the roof the sign reaches: the camera keeps that much in view above the building.</summary>
+    public static float SignReach(string buildingName, Vector3 buildingSize) => SignGap + SignWorldSize(buildingName.ToUpperInvariant(), buildingSize).Y;
+
+    /// <summary>The plate grows with the name; a long name on a narrow building gets smaller letters instead.</summary>
+    private static Vector2 SignWorldSize(string caption, Vector3 size)
+    {
+        var pixels = SignPixels(caption);
+        var width = Math.Min(pixels.X * Math.Clamp(size.X * 0.6f, 3f, 9f) / SignBasePixels, Math.Max(size.X * 1.1f, 4f));
+        return new Vector2(width, width * pixels.Y / pixels.X);
+    }
+
+    private static Vector2 SignPixels(string caption) => new(SignMargin + SignLetterPixels * caption.Length, SignHeightPixels);
+
     private static GameObject MakeSign(Scene scene, string buildingName, Vector3 centre, Vector3 size, GameObject camera)
     {
-        // The plate grows with the name; a long name on a narrow building gets smaller letters instead.
         var caption = buildingName.ToUpperInvariant();
-        var pixels = new Vector2(SignMargin + SignLetterPixels * caption.Length, SignHeightPixels);
-        var width = Math.Min(pixels.X * Math.Clamp(size.X * 0.6f, 3f, 9f) / SignBasePixels, Math.Max(size.X * 1.1f, 4f));
-        var height = width * pixels.Y / pixels.X;
-        // Just over the roof, so that the top bar and the meter above it never hide the sign.
+        var pixels = SignPixels(caption);
+        var world = SignWorldSize(caption, size);
+        // Just over the front edge of the roof: seen from the turret below, a sign over the roof's middle
+        // would sink behind the edge. The camera keeps it clear of the bar and the meter at any aspect.
         var sign = scene.CreateObject("BuildingSign");
-        sign.Transform.Position = centre + new Vector3(0, size.Y / 2 + height / 2 + 0.15f, 0);
+        sign.Transform.Position = centre + new Vector3(0, size.Y / 2 + world.Y / 2 + SignGap, -size.Z / 2);
         sign.AddComponent<WorldCanvas>(w =>
         {
             w.Size = pixels;
-            w.WorldSize = new Vector2(width, height);
+            w.WorldSize = world;
         });
         sign.AddComponent<CanvasLookAtPlayer>(c => c.playerCam = camera);
         sign.AddComponent<Animator>(a => a.Table = new AnimatorTable("SignWobble")

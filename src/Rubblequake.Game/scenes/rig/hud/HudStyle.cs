@@ -6,7 +6,8 @@ namespace Rubblequake.Game.Scenes.Rig.Hud;
 public static class HudStyle
 {
     public static readonly UiColor Ink = UiColor.FromHex("#1D2433");
-    public static readonly UiColor PanelColor = UiColor.FromHex("#1D2433D0");
+    /// <summary>Solid, so neither the beam nor the building's sign ever reads through a bar or a screen.</summary>
+    public static readonly UiColor PanelColor = UiColor.FromHex("#2C3A50");
     public static readonly UiColor Gold = UiColor.FromHex("#FFD23F");
     public static readonly UiColor Go = UiColor.FromHex("#2ECC71");
     public static readonly UiColor Warn = UiColor.FromHex("#FF4D4D");

@@ -17,17 +17,18 @@ public sealed record PopupRings(GameObject[] Money, GameObject[] BigMoney)
     {
         var layer = parent.CreateChild("Popups");
         layer.AddComponent<UiRect>(r => r.Stretch());
-        var money = Ring(layer, "MoneyFloating", "+25 $", 64, Gold, "coin");
-        var big = Ring(layer, "BigMoneyFloating", "+100 $", 96, UiColor.FromHex("#FF9F1C"), "big coin");
+        // Each label's box hugs its text: pop-ups are kept apart and inside the screen by these boxes.
+        var money = Ring(layer, "MoneyFloating", "+25 $", 64, new Vector2(240, 84), Gold, "coin");
+        var big = Ring(layer, "BigMoneyFloating", "+100 $", 96, new Vector2(380, 120), UiColor.FromHex("#FF9F1C"), "big coin");
         return new PopupRings(money, big);
     }
 
-    private static GameObject[] Ring(GameObject parent, string name, string text, float fontSize, UiColor color, string sound)
+    private static GameObject[] Ring(GameObject parent, string name, string text, float fontSize, Vector2 box, UiColor color, string sound)
     {
         var ring = new GameObject[LaserDestSphereControl.RingSize];
         for (var i = 0; i < ring.Length; i++)
         {
-            var label = UiKit.Label(parent, name + i, text, fontSize, Vector2.Zero, new Vector2(400, 120), Vector2.Zero, color);
+            var label = UiKit.Label(parent, name + i, text, fontSize, Vector2.Zero, box, Vector2.Zero, color);
             label.GameObject.AddComponent<FloatingPopup>(p => { p.rise = 220f; p.lifetime = 0.9f; p.label = label; });
             LevelSounds.OnShow(label.GameObject, sound);
             label.GameObject.SetActive(false);
