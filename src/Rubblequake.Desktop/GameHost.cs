@@ -135,6 +135,7 @@ internal sealed class GameHost
         using var frozen = new FrozenPicture();
         var input = new InputReader();
         var touches = new TouchMapping();
+        var pad = new GamepadMapping();
         var prototypes = _catalog.Scenes.Where(s => s.BuildIndex < 0).Select(s => s.Name).ToList();
         Raylib.SetExitKey(KeyboardKey.Null);
 
@@ -158,6 +159,8 @@ internal sealed class GameHost
 
             var snapshot = input.Read(h);
             _options.Input?.Apply(snapshot, frame * (double)FixedFrame, FixedFrame, h);
+            // A controller plays as the pointer and keys: the stick aims, the trigger fires, Start pauses.
+            pad.Apply(snapshot, _options.StepsFixed ? FixedFrame : Math.Clamp(Raylib.GetFrameTime(), 0f, 0.1f), w, h);
             // A scripted run owns the pointer whether or not the window has the focus.
             touches.Apply(snapshot, focused: _options.Input != null || Raylib.IsWindowFocused());
             // The host's own keys and the overlay read the same snapshot as the game, so a script can drive them.
@@ -168,7 +171,8 @@ internal sealed class GameHost
                 overlay.Open = overlay.Open == HostOverlay.Screen.SceneList ? HostOverlay.Screen.None : HostOverlay.Screen.SceneList;
             var pointer = new System.Numerics.Vector2(snapshot.PointerPosition.X, h - snapshot.PointerPosition.Y);
             var held = snapshot.ButtonsHeld[0];
-            var releasedNow = (pointerWasHeld && !held) || (snapshot.ButtonsPressed[0] && !held);
+            // On the host's own screens a controller's A chooses the row under the pointer.
+            var releasedNow = (pointerWasHeld && !held) || (snapshot.ButtonsPressed[0] && !held) || snapshot.GamepadPressed.Contains(Rubblequake.Platform.Input.GamepadButton.A);
             pointerWasHeld = held;
 
             var dt = _options.StepsFixed || frame == 0 ? FixedFrame : Math.Clamp(Raylib.GetFrameTime(), 0f, 0.1f);

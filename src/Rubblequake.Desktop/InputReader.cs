@@ -14,6 +14,20 @@ internal sealed class InputReader
     private static readonly (Key Key, KeyboardKey Raylib)[] Keys = BuildKeyMap();
     private readonly InputSnapshot _snapshot = new();
 
+    private static readonly (Rubblequake.Platform.Input.GamepadButton Button, Raylib_cs.GamepadButton Raylib)[] PadButtons =
+    [
+        (Rubblequake.Platform.Input.GamepadButton.A, Raylib_cs.GamepadButton.RightFaceDown),
+        (Rubblequake.Platform.Input.GamepadButton.B, Raylib_cs.GamepadButton.RightFaceRight),
+        (Rubblequake.Platform.Input.GamepadButton.Start, Raylib_cs.GamepadButton.MiddleRight),
+        (Rubblequake.Platform.Input.GamepadButton.DPadUp, Raylib_cs.GamepadButton.LeftFaceUp),
+        (Rubblequake.Platform.Input.GamepadButton.DPadDown, Raylib_cs.GamepadButton.LeftFaceDown),
+        (Rubblequake.Platform.Input.GamepadButton.DPadLeft, Raylib_cs.GamepadButton.LeftFaceLeft),
+        (Rubblequake.Platform.Input.GamepadButton.DPadRight, Raylib_cs.GamepadButton.LeftFaceRight),
+    ];
+
+    // Some drivers report a trigger at 0 (half pulled) until it is first touched: it counts once seen released.
+    private bool _triggerSeenReleased;
+
     public InputSnapshot Read(int screenHeight)
     {
         _snapshot.Clear();
@@ -43,10 +57,24 @@ internal sealed class InputReader
             if (Raylib.IsKeyDown(raylib)) _snapshot.KeysHeld.Add(key);
             if (Raylib.IsKeyPressed(raylib)) _snapshot.Pressed.Add(key);
         }
+        ReadGamepad(_snapshot.Gamepad);
         var typed = new System.Text.StringBuilder();
         for (var c = Raylib.GetCharPressed(); c != 0; c = Raylib.GetCharPressed()) typed.Append(char.ConvertFromUtf32(c));
         _snapshot.Typed = typed.ToString();
         return _snapshot;
+    }
+
+    private void ReadGamepad(GamepadSnapshot pad)
+    {
+        if (!Raylib.IsGamepadAvailable(0)) return;
+        pad.Connected = true;
+        // Raylib's stick y grows downwards; the game's grows upwards.
+        pad.LeftStick = new Vector2(Raylib.GetGamepadAxisMovement(0, GamepadAxis.LeftX), -Raylib.GetGamepadAxisMovement(0, GamepadAxis.LeftY));
+        var trigger = Raylib.GetGamepadAxisMovement(0, GamepadAxis.RightTrigger);
+        if (trigger < -0.5f) _triggerSeenReleased = true;
+        pad.RightTrigger = _triggerSeenReleased ? Math.Clamp((trigger + 1f) / 2f, 0f, 1f) : 0f;
+        foreach (var (button, raylib) in PadButtons)
+            if (Raylib.IsGamepadButtonDown(0, raylib)) pad.Held.Add(button);
     }
 
     private static (Key, KeyboardKey)[] BuildKeyMap()

@@ -16,6 +16,12 @@ public sealed class InputSnapshot
     public HashSet<Key> Pressed { get; } = [];
     public string Typed { get; set; } = "";
 
+    /// <summary>The first controller this frame.</summary>
+    public GamepadSnapshot Gamepad { get; } = new();
+
+    /// <summary>Controller buttons that went down this frame (worked out by <see cref="GamepadMapping"/>).</summary>
+    public HashSet<GamepadButton> GamepadPressed { get; } = [];
+
     /// <summary>Whether the pointer is a mouse (rather than a finger): a mouse aims by what is under it on screen.</summary>
     public bool PointerIsMouse { get; set; }
 
@@ -33,6 +39,8 @@ public sealed class InputSnapshot
         Pressed.Clear();
         Typed = "";
         PointerIsMouse = false;
+        Gamepad.Clear();
+        GamepadPressed.Clear();
         Fingers.Clear();
         CancelledFingers.Clear();
     }
@@ -48,6 +56,9 @@ public sealed class InputSnapshot
         Pressed.UnionWith(other.Pressed);
         Typed = other.Typed;
         PointerIsMouse = other.PointerIsMouse;
+        Gamepad.CopyFrom(other.Gamepad);
+        GamepadPressed.Clear();
+        GamepadPressed.UnionWith(other.GamepadPressed);
         Fingers.Clear();
         foreach (var (id, p) in other.Fingers) Fingers[id] = p;
         CancelledFingers.Clear();

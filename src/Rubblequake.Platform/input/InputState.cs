@@ -20,7 +20,11 @@ public sealed class InputState
     private readonly List<Touch> _touches = [];
     private readonly Dictionary<int, Vector2> _fingers = [];
     private readonly HashSet<int> _beganOverUi = [];
+    private readonly HashSet<GamepadButton> _padDown = [];
     private bool _hasPosition;
+
+    /// <summary>Whether a controller button went down this frame.</summary>
+    public bool GetGamepadButtonDown(GamepadButton button) => _padDown.Contains(button);
 
     public Vector2 PointerPosition { get; private set; }
     public Vector2 PointerDelta { get; private set; }
@@ -127,6 +131,8 @@ public sealed class InputState
         _keysHeld.UnionWith(s.KeysHeld);
 
         TypedText = s.Typed;
+        _padDown.Clear();
+        _padDown.UnionWith(s.GamepadPressed);
         PointerIsMouse = s.PointerIsMouse;
         UpdateTouches(s.Fingers, s.CancelledFingers);
     }

@@ -20,12 +20,16 @@ public sealed class ScriptedInput
     /// <summary>The platform gives up the finger this frame: it ends as cancelled instead of lifted.</summary>
     public ScriptedInput CancelFinger(int id) { Current.Fingers.Remove(id); Current.CancelledFingers.Add(id); return this; }
 
-    /// <summary>Clears what lasts one frame only (taps, typed text, cancelled fingers); called after each frame.</summary>
+    /// <summary>A controller button that goes down this frame.</summary>
+    public ScriptedInput PadPress(GamepadButton b) { Current.Gamepad.Connected = true; Current.GamepadPressed.Add(b); return this; }
+
+    /// <summary>Clears what lasts one frame only (taps, typed text, cancelled fingers, pad presses); called after each frame.</summary>
     public void EndFrame()
     {
         Current.Pressed.Clear();
         Current.CancelledFingers.Clear();
         Array.Clear(Current.ButtonsPressed);
+        Current.GamepadPressed.Clear();
         Current.Typed = "";
     }
 }

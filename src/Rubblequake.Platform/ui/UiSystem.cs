@@ -33,6 +33,7 @@ public sealed class UiSystem : IFrameSystem
     private int _registrations;
     private float _aspect = 1f;
     private UiButton? _pressed;
+    private UiButton? _focused;
 
     private UiSystem(Engine engine)
     {
@@ -90,9 +91,16 @@ public sealed class UiSystem : IFrameSystem
         if (_pressed == button) _pressed = null;
     }
 
+    /// <summary>The button a controller's A presses; the pad's arrows move it, and it is drawn with a ring.</summary>
+    public UiButton? Focused => _focused is { IsLive: true } ? _focused : null;
+
+    /// <summary>The colour of the ring around the focused button.</summary>
+    public UiColor FocusColor { get; set; } = new(1f, 0.82f, 0.25f);
+
     public void Tick(float deltaTime, float unscaledDeltaTime)
     {
         var input = _engine.Input;
+        TickFocus(input);
         var point = input.PointerPosition;
         if (input.PrimaryDown)
         {
@@ -117,6 +125,32 @@ public sealed class UiSystem : IFrameSystem
             var step = unscaledDeltaTime / (b.IsPressed ? PressInSeconds : PressOutSeconds);
             b.PressAmount = b.PressAmount < target ? MathF.Min(target, b.PressAmount + step) : MathF.Max(target, b.PressAmount - step);
         }
+    }
+
+    private void TickFocus(Input.InputState input)
+    {
+        if (_focused is { IsLive: false }) _focused = null;
+        foreach (var (button, direction) in FocusMoves)
+            if (input.GetGamepadButtonDown(button)) _focused = UiFocus.Next(this, _buttons, _focused, direction);
+        if (!input.GetGamepadButtonDown(Input.GamepadButton.A)) return;
+        if (_focused == null) _focused = UiFocus.Next(this, _buttons, null, Vector2.Zero);
+        else if (_focused.IsInteractable) _focused.Click();
+    }
+
+    private static readonly (Input.GamepadButton, Vector2)[] FocusMoves =
+    [
+        (Input.GamepadButton.DPadUp, Vector2.UnitY), (Input.GamepadButton.DPadDown, -Vector2.UnitY),
+        (Input.GamepadButton.DPadLeft, -Vector2.UnitX), (Input.GamepadButton.DPadRight, Vector2.UnitX),
+    ];
+
+    /// <summary>Whether a button shows on screen now: live, interactable and not faded out.</summary>
+    internal bool IsShown(UiButton button)
+    {
+        if (!button.IsLive || !button.IsInteractable) return false;
+        Layout();
+        foreach (var node in _nodes)
+            if (node.Object == button.GameObject) return node.Alpha > HiddenAlpha && node.Blocks;
+        return false;
     }
 
     public bool IsOverUi(Vector2 point) => HitTest(point) != null;
@@ -181,8 +215,10 @@ public sealed class UiSystem : IFrameSystem
     private void AppendItems(List<Node> nodes, List<UiDrawItem> items)
     {
         var seconds = _engine.Time.UnscaledNow;
+        var focused = ReferenceEquals(nodes, _nodes) ? Focused?.GameObject : null;
         foreach (var node in nodes)
         {
+            if (node.Object == focused && node.Alpha > HiddenAlpha) items.Add(FocusRing(node));
             var components = node.Object.Components;
             UiColor? tint = null;
             for (var c = 0; c < components.Count; c++)
@@ -195,6 +231,24 @@ public sealed class UiSystem : IFrameSystem
                 items.Add(Item(node, g, color, seconds));
             }
         }
+    }
+
+    /// <summary>A ring just outside the focused button: drawn before it, so the button covers all but its rim.</summary>
+    private UiDrawItem FocusRing(in Node node)
+    {
+        var rect = node.DrawRect();
+        var rim = MathF.Max(4f, MathF.Min(rect.Width, rect.Height) * 0.06f);
+        var corner = node.Object.GetComponent<UiImage>()?.CornerRadius * node.PixelsPerUnitX() ?? 0f;
+        return new UiDrawItem
+        {
+            Kind = UiDrawKind.Image,
+            Rect = new ScreenRect(rect.X - rim, rect.Y - rim, rect.Width + 2 * rim, rect.Height + 2 * rim),
+            Origin = node.VisualOrigin(),
+            Rotation = node.RotationDegrees(),
+            Color = FocusColor with { A = FocusColor.A * node.Alpha },
+            CornerRadius = corner + rim,
+            Name = node.Object.Name + " focus",
+        };
     }
 
     private static UiColor TintOf(GameObject obj)
