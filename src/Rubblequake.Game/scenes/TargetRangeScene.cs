@@ -43,7 +43,9 @@ public static class TargetRangeScene
         var spawner = scene.CreateObject("TargetSpawn");
         foreach (var x in (ReadOnlySpan<float>)[-10f, 0f, 10f])
             spawner.CreateChild("SpawnPoint", new Vector3(x, 3, -20));
-        spawner.AddComponent<TargetSpawn>(s => { s.target = board; s.auto = shooter; });
+        var spawn = spawner.AddComponent<TargetSpawn>(s => { s.target = board; s.auto = shooter; });
+        var cash = Rig.Hud.CashCounter.Build(stage.SafeArea, level: 0);
+        spawner.AddComponent<Rig.CashForTargets>(c => { c.spawner = spawn; c.cash = cash.Control; });
         auto.Cannon.AddComponent<FollowShooterTarget>(f => f.shooter = shooter);
 
         Backstop(scene);
