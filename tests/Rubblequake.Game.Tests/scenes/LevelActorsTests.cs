@@ -1,4 +1,5 @@
 using Rubblequake.Game.Scenery;
+using Rubblequake.Game.Scenes;
 using Rubblequake.Game.Scenes.Levels;
 
 namespace Rubblequake.Game.Tests.Scenes;
@@ -27,5 +28,40 @@ public sealed class LevelActorsTests
         // Every car reaches the end of the road within the time it needs to cross all of it, and falls.
         fixture.Driver.StepSeconds(traffic.RoadLength / traffic.Speed);
         Assert.All(cars, c => Assert.True(c.Falling, $"{c.Name} drove off the road's end"));
+    }
+}
+
+public sealed class CrowdLevelTests
+{
+    [Theory]
+    [InlineData(13)]
+    [InlineData(24)]
+    [InlineData(27)]
+    public void The_crowd_levels_fill_their_crowd_up_to_its_cap_and_keep_it_there(int level)
+    {
+        var spot = LevelTable.Default.Get(level).Actors.Crowd!;
+        var fixture = LevelFixture.AtLevel(level);
+        var spawner = fixture.Driver.Component<SPAWNER>();
+        var most = 0;
+        for (var second = 0; second < 40; second++)
+        {
+            fixture.Driver.StepSeconds(1f);
+            most = Math.Max(most, spawner.Alive.Count);
+            Assert.True(spawner.Alive.Count <= spot.Cap);
+        }
+        Assert.Equal(spot.Cap, most);
+        Assert.All(spawner.Alive, f => Assert.Equal(0f, f.Transform.Position.Y, 3));
+        Assert.Empty(fixture.Driver.Log.Errors);
+    }
+
+    [Fact]
+    public void In_the_crowd_scene_the_sweeping_hit_and_the_blasts_knock_people_over()
+    {
+        var driver = new Rubblequake.Platform.Testing.GameDriver(GameCatalog.Create());
+        driver.Open(CrowdScene.Name);
+        driver.StepSeconds(23f);
+        var figures = driver.Scene!.Objects.Select(o => o.GetComponent<RagDoll>()).OfType<RagDoll>().ToList();
+        Assert.True(figures.Count(r => r.Collapsed) >= 5, $"{figures.Count(r => r.Collapsed)} lie on the ground");
+        Assert.Empty(driver.Log.Errors);
     }
 }
