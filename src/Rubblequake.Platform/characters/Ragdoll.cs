@@ -8,7 +8,8 @@ namespace Rubblequake.Platform.Characters;
 /// Turns a kit figure into a ragdoll: its animation stops, every bone becomes a box body of its own
 /// moving at the given velocity, and each is jointed to its parent bone where the two meet: ball
 /// joints at the neck, waist, shoulders and hips, hinges at the elbows and knees. The bones are laid
-/// straight under the figure first, so each body writes only its own pose.
+/// straight under the figure first, so each body writes only its own pose. Rays
+/// aimed with the default layers pass through the fallen figure.
 /// </summary>
 public static class Ragdoll
 {
@@ -24,6 +25,8 @@ public static class Ragdoll
         foreach (var bone in Enum.GetValues<FigureBone>())
         {
             var obj = bones[(int)bone].GameObject;
+            // Aim rays pass over a fallen figure: there is nothing more to hit on it.
+            obj.Layer = PhysicsWorld.IgnoreRaycastLayer;
             var (centre, size) = FigureSkeleton.Body(bone, build);
             obj.AddComponent<BoxCollider>(c =>
             {

@@ -55,6 +55,20 @@ public sealed class CrowdLevelTests
     }
 
     [Fact]
+    public void The_beams_sphere_knocks_a_walker_over_without_taking_it_for_a_part_of_the_building()
+    {
+        var fixture = LevelFixture.AtLevel(13);
+        var spawner = fixture.Driver.Component<SPAWNER>();
+        fixture.Driver.StepUntil(() => spawner.Alive.Count > 0, 5f);
+        var walker = spawner.Alive[0];
+        var counted = fixture.Sphere.triggerCount;
+        fixture.Sphere.Transform.Position = walker.Transform.Position + new System.Numerics.Vector3(0, 1.6f, 0); // clear of the ground
+        fixture.Driver.Step(2);
+        Assert.NotNull(walker.GetComponent<RagDoll>());
+        Assert.Equal(counted, fixture.Sphere.triggerCount);
+    }
+
+    [Fact]
     public void In_the_crowd_scene_the_sweeping_hit_and_the_blasts_knock_people_over()
     {
         var driver = new Rubblequake.Platform.Testing.GameDriver(GameCatalog.Create());

@@ -42,11 +42,16 @@ public sealed record CrowdRig(SPAWNER? Spawner, GameObject[] Templates)
         return new CrowdRig(spawner, templates);
     }
 
-    /// <summary>A hit box round the whole figure, which the beam's sphere and blasts find, and what it does when hit.</summary>
+    /// <summary>
+    /// A hit box round the whole figure, which the beam's ray, its sphere and blasts find, and what it does
+    /// when hit. It is a trigger, so the sphere never takes a walker for a part of the building (which
+    /// would spend its money, fires and plasma volleys out on the street) and debris passes through.
+    /// </summary>
     public static void MakeHittable(GameObject figure)
     {
         var box = figure.AddComponent<CapsuleCollider>(c =>
         {
+            c.IsTrigger = true;
             c.Center = new Vector3(0, 0.9f, 0);
             c.Height = 1.8f;
             c.Radius = 0.28f;
