@@ -1,17 +1,18 @@
 using System.Numerics;
 using Rubblequake.Game.Scenes.Rig.Effects;
+using Rubblequake.Game.Scenes.Showroom;
 using Rubblequake.Platform.Core;
 using Rubblequake.Platform.Effects;
 using Rubblequake.Platform.Rendering;
-using Rubblequake.Platform.Tweens;
 using Rubblequake.Platform.Ui;
 
 namespace Rubblequake.Game.Scenes;
 
 /// <summary>
 /// A sunny test yard that shows every drawing facility at once: a brick building of merged chunks
-/// hit by the turret's laser, sparks and rubble flying off it, a wobbling jelly blob, trees, a
-/// floating title and a HUD with a panel, a fill bar, a button and a waving label.
+/// that the turret's laser breaks where a drag aims it and FIRE! shoots, sparks and chunks flying
+/// off it, a wobbling jelly blob, trees, a floating title and a HUD with a panel counting the broken
+/// chunks, a fill bar, a button and a waving label.
 /// </summary>
 public static class ShowroomScene
 {
@@ -19,7 +20,6 @@ public static class ShowroomScene
 
     public static readonly Rgba Sky = new(126, 184, 236);
     public static readonly UiColor PanelColour = UiColor.FromBytes(22, 34, 72, 235);
-    public static readonly Vector3 LaserHit = new(0.6f, 5.2f, -0.05f);
 
     private static readonly Rgba Brick = new(196, 98, 70);
     private static readonly Rgba Mortar = new(222, 190, 150);
@@ -51,7 +51,6 @@ public static class ShowroomScene
         AddGround(scene);
         AddBuilding(scene);
         AddTurret(scene);
-        AddEffects(scene);
         AddBlob(scene);
         AddTrees(scene);
         AddTitle(scene);
@@ -106,6 +105,7 @@ public static class ShowroomScene
             for (var z = 0; z < depth + 2; z++)
                 boxes.Add(1, new BoxInstance(new Vector3(x - width / 2f - 0.5f, height + 0.95f, z - 0.5f), new Vector3(0.5f, 0.25f, 0.5f), RoofTile.Shade(0.85f + 0.15f * Hash(x, 99, z))));
         var building = scene.CreateObject("Building");
+        building.AddComponent<ShowroomBuilding>(b => b.Chunks = boxes);
         building.AddComponent<MergedBoxRenderer>(r =>
         {
             r.Source = boxes;
@@ -127,39 +127,43 @@ public static class ShowroomScene
         var basePos = new Vector3(-3.5f, 0, -9);
         Solid(scene, "Turret Base", PrimitiveKind.Cylinder, basePos + new Vector3(0, 0.5f, 0), new Vector3(2.2f, 0.5f, 2.2f), metal);
         Solid(scene, "Turret Head", PrimitiveKind.Sphere, basePos + new Vector3(0, 1.6f, 0), new Vector3(1.6f, 1.6f, 1.6f), Material.Lit(new Rgba(236, 236, 240)));
-        var muzzle = basePos + new Vector3(0, 1.7f, 0);
-        var aim = Vector3.Normalize(LaserHit - muzzle);
-        var barrel = Solid(scene, "Turret Barrel", PrimitiveKind.Cube, muzzle + aim * 1.1f, new Vector3(0.35f, 0.35f, 1.8f), metal);
-        barrel.Transform.Rotation = Transform.LookRotation(aim, Vector3.UnitY);
-        Solid(scene, "Turret Lens", PrimitiveKind.Sphere, muzzle + aim * 2.05f, new Vector3(0.4f, 0.4f, 0.4f),
+        var barrel = Solid(scene, "Turret Barrel", PrimitiveKind.Cube, Vector3.Zero, new Vector3(0.35f, 0.35f, 1.8f), metal);
+        var lens = Solid(scene, "Turret Lens", PrimitiveKind.Sphere, Vector3.Zero, new Vector3(0.4f, 0.4f, 0.4f),
             Material.Glowing(new Rgba(255, 90, 90), new Rgba(200, 40, 40)));
+        var marker = Solid(scene, "Aim Marker", PrimitiveKind.Sphere, Vector3.Zero, new Vector3(0.8f, 0.8f, 0.1f),
+            Material.Glowing(new Rgba(255, 240, 120), new Rgba(255, 200, 60)));
 
         var beam = scene.CreateObject("Laser Beam");
         beam.AddComponent<LineRenderer>(l =>
         {
-            var from = muzzle + aim * 2.1f;
-            l.SetPositions(Enumerable.Range(0, 9).Select(i => Vector3.Lerp(from, LaserHit, i / 8f)));
+            // Nine points, placed at each shot from the muzzle to where the beam bites.
+            l.SetPositions(Enumerable.Repeat(Vector3.Zero, 9));
             l.SetWidths([0.34f, 0.26f, 0.3f, 0.22f, 0.28f, 0.2f, 0.24f, 0.18f, 0.3f]);
             l.StartColour = new Rgba(255, 70, 70);
             l.EndColour = new Rgba(255, 236, 140);
         });
-    }
 
-    private static void AddEffects(Scene scene)
-    {
         var sparks = scene.CreateObject("Sparks");
-        sparks.Transform.Position = LaserHit - new Vector3(0, 0, 0.1f);
         sparks.Transform.Rotation = Transform.LookRotation(Vector3.UnitY, -Vector3.UnitZ);
-        EffectPresets.LaserHitSparks.AddTo(sparks);
+        // The sparks wait for the first shot instead of spraying at start.
+        EffectPresets.LaserHitSparks.AddTo(sparks).PlayOnStart = false;
 
         var rubble = scene.CreateObject("Rubble");
-        rubble.Transform.Position = LaserHit - new Vector3(0, 0, 0.3f);
-        rubble.AddComponent<DebrisShower>(d =>
+        rubble.AddComponent<FallingChunks>();
+        rubble.AddComponent<MovingPieceRenderer>(r => r.Source = rubble.GetComponent<FallingChunks>());
+        var building = scene.Find("Building")!.GetComponent<ShowroomBuilding>()!;
+        building.Rubble = rubble.GetComponent<FallingChunks>();
+
+        scene.CreateObject("Laser").AddComponent<ShowroomLaser>(l =>
         {
-            d.Count = 48;
-            d.Direction = new Vector3(-0.2f, 0, -1);
+            l.building = building;
+            l.beam = beam.GetComponent<LineRenderer>();
+            l.sparks = sparks.GetComponent<ParticleEffect>();
+            l.barrel = barrel.Transform;
+            l.lens = lens.Transform;
+            l.marker = marker.Transform;
+            l.muzzle = basePos + new Vector3(0, 1.7f, 0);
         });
-        rubble.AddComponent<MovingPieceRenderer>(r => r.Source = rubble.GetComponent<DebrisShower>());
     }
 
     /// <summary>A jelly blob that squashes and stretches through a blend shape.</summary>
@@ -211,34 +215,39 @@ public static class ShowroomScene
         });
     }
 
-    /// <summary>The HUD: a score panel across the top, a fire button that bursts the sparks, and a waving banner above it.</summary>
+    /// <summary>
+    /// The HUD: a score panel, a fire button and a waving banner. In a tall window they stand above and
+    /// below the house; in a wide one they move to its sides, so the house stays in view.
+    /// </summary>
     private static void AddHud(Scene scene)
     {
         var canvas = scene.CreateObject("HUD");
-        canvas.AddComponent<Canvas>();
-        AddScorePanel(scene, canvas);
-        AddFireButton(scene, canvas, scene.Find("Sparks")!.GetComponent<ParticleEffect>()!);
+        canvas.AddComponent<Canvas>(c => c.MatchWidthOrHeight = 0.5f);
+        var laser = scene.Find("Laser")!.GetComponent<ShowroomLaser>()!;
+        AddScorePanel(scene, canvas, laser.building!);
+        AddFireButton(scene, canvas, laser);
         AddBanner(scene, canvas);
     }
 
-    /// <summary>A caption, a counter that counts up and a striped damage bar that fills, on one panel.</summary>
-    private static void AddScorePanel(Scene scene, GameObject canvas)
+    /// <summary>A caption, a counter of the chunks knocked out and a striped bar of the share of the house gone, on one panel.</summary>
+    private static void AddScorePanel(Scene scene, GameObject canvas, ShowroomBuilding building)
     {
         var panel = UiObject(scene, "Score Panel", canvas, r =>
         {
             r.AnchorMin = new Vector2(0, 1);
             r.AnchorMax = new Vector2(1, 1);
             r.Pivot = new Vector2(0.5f, 1);
-            r.SizeDelta = new Vector2(-80, 300);
+            r.SizeDelta = new Vector2(-80, 260);
             r.AnchoredPosition = new Vector2(0, -40);
         });
+        panel.AddComponent<UiWideLayout>(w => w.Wide = UiPlacement.At(new Vector2(0, 1), new Vector2(640, 230), new Vector2(40, -40)));
         panel.AddComponent<UiImage>(i =>
         {
             i.Color = PanelColour;
             i.CornerRadius = 36;
         });
 
-        var caption = UiObject(scene, "Score Caption", panel, r => Corner(r, new Vector2(0, 1), new Vector2(500, 90), new Vector2(50, -30)));
+        var caption = UiObject(scene, "Score Caption", panel, r => Corner(r, new Vector2(0, 1), new Vector2(340, 90), new Vector2(50, -25)));
         caption.AddComponent<UiText>(t =>
         {
             t.Text = "DESTROYED";
@@ -248,7 +257,7 @@ public static class ShowroomScene
             t.Color = UiColor.FromBytes(160, 190, 255);
         });
 
-        var counter = UiObject(scene, "Score Counter", panel, r => Corner(r, new Vector2(1, 1), new Vector2(400, 90), new Vector2(-50, -30)));
+        var counter = UiObject(scene, "Score Counter", panel, r => Corner(r, new Vector2(1, 1), new Vector2(200, 90), new Vector2(-50, -25)));
         counter.AddComponent<UiText>(t =>
         {
             t.Text = "0";
@@ -257,12 +266,17 @@ public static class ShowroomScene
             t.Alignment = TextAlign.MiddleRight;
             t.Color = UiColor.White;
         });
-        counter.GetComponent<UiText>()!.CountTo(0, 4000, 3f);
 
-        AddDamageTrack(scene, panel);
+        var fill = AddDamageTrack(scene, panel);
+        panel.AddComponent<DestroyedReadout>(d =>
+        {
+            d.building = building;
+            d.counter = counter.GetComponent<UiText>();
+            d.fill = fill;
+        });
     }
 
-    private static void AddDamageTrack(Scene scene, GameObject panel)
+    private static UiImage AddDamageTrack(Scene scene, GameObject panel)
     {
         var track = UiObject(scene, "Damage Track", panel, r =>
         {
@@ -270,7 +284,7 @@ public static class ShowroomScene
             r.AnchorMax = new Vector2(1, 0);
             r.Pivot = new Vector2(0.5f, 0);
             r.SizeDelta = new Vector2(-100, 70);
-            r.AnchoredPosition = new Vector2(0, 50);
+            r.AnchoredPosition = new Vector2(0, 40);
         });
         track.AddComponent<UiImage>(i =>
         {
@@ -278,30 +292,30 @@ public static class ShowroomScene
             i.CornerRadius = 20;
         });
         var fill = UiObject(scene, "Damage Fill", track, r => r.Stretch(8, 8, 8, 8));
-        fill.AddComponent<UiImage>(i =>
+        return fill.AddComponent<UiImage>(i =>
         {
             i.Color = UiColor.FromBytes(255, 150, 40);
             i.Texture = "stripes";
             i.Fill = FillMethod.Horizontal;
-            i.FillAmount = 0.1f;
+            i.FillAmount = 0;
         });
-        fill.GetComponent<UiImage>()!.FillTo(0.62f, 2f);
     }
 
-    private static void AddFireButton(Scene scene, GameObject canvas, ParticleEffect sparks)
+    private static void AddFireButton(Scene scene, GameObject canvas, ShowroomLaser laser)
     {
-        var button = UiObject(scene, "Fire Button", canvas, r => Corner(r, new Vector2(0.5f, 0), new Vector2(520, 170), new Vector2(0, 120)));
+        var button = UiObject(scene, "Fire Button", canvas, r => Corner(r, new Vector2(0.5f, 0), new Vector2(480, 160), new Vector2(0, 100)));
+        button.AddComponent<UiWideLayout>(w => w.Wide = UiPlacement.At(new Vector2(1, 0), new Vector2(420, 150), new Vector2(-60, 60)));
         button.AddComponent<UiImage>(i =>
         {
             i.Color = UiColor.FromBytes(236, 84, 60);
             i.CornerRadius = 60;
         });
-        button.AddComponent<UiButton>(b => b.OnClick = sparks.Play);
+        button.AddComponent<UiButton>(b => b.OnClick = laser.Fire);
         var label = UiObject(scene, "Fire Label", button, r => r.Stretch());
         label.AddComponent<UiText>(t =>
         {
             t.Text = "FIRE!";
-            t.FontSize = 80;
+            t.FontSize = 76;
             t.Bold = true;
             t.Color = UiColor.White;
             t.RaycastTarget = false;
@@ -310,11 +324,12 @@ public static class ShowroomScene
 
     private static void AddBanner(Scene scene, GameObject canvas)
     {
-        var banner = UiObject(scene, "Banner", canvas, r => Corner(r, new Vector2(0.5f, 0), new Vector2(1000, 100), new Vector2(0, 330)));
+        var banner = UiObject(scene, "Banner", canvas, r => Corner(r, new Vector2(0.5f, 0), new Vector2(900, 100), new Vector2(0, 290)));
+        banner.AddComponent<UiWideLayout>(w => w.Wide = UiPlacement.At(new Vector2(1, 0.5f), new Vector2(660, 100), new Vector2(-40, 0)));
         banner.AddComponent<UiText>(t =>
         {
             t.Text = "BRING IT DOWN!";
-            t.FontSize = 70;
+            t.FontSize = 64;
             t.Bold = true;
             t.Color = UiColor.FromBytes(255, 226, 90);
             t.RaycastTarget = false;
