@@ -4,4 +4,7 @@ namespace Rubblequake.Platform.Haptics;
 public interface IHaptics
 {
     void Pulse(HapticStrength strength);
+
+    /// <summary>What the settings switch calls this feedback: a phone vibrates, a desktop may shake the picture instead.</summary>
+    string SwitchCaption => "HAPTICS";
 }

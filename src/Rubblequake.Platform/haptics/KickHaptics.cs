@@ -22,6 +22,9 @@ public sealed class KickHaptics(Log log) : IHaptics, IFrameSystem
 
     public int Order => SystemOrder;
 
+    /// <summary>A desktop has nothing to vibrate: the switch turns the picture's kick on and off.</summary>
+    public string SwitchCaption => "SHAKE";
+
     public HapticKick CurrentKick { get; private set; } = HapticKick.None;
 
     public static KickHaptics Install(Engine engine)

@@ -1,6 +1,8 @@
 using Rubblequake.Game.Flow;
 using Rubblequake.Platform.Core;
 using Rubblequake.Platform.Haptics;
+using Rubblequake.Platform.Testing;
+using Rubblequake.Game.Scenes;
 using Rubblequake.Platform.Ui;
 
 namespace Rubblequake.Game.Tests.Shop;
@@ -35,6 +37,20 @@ public sealed class MenuPanelsTests
         f.Driver.Press(540, 900).Step(30).Release();
         Assert.True(f.Haptics.Pulses.Count > 5, $"{f.Haptics.Pulses.Count} pulses while firing with haptics on");
     }
+
+    [Fact]
+    public void The_haptics_switch_is_named_for_what_it_does_here()
+    {
+        // A phone vibrates; the desktop kicks the picture, so its switch says so.
+        var phone = LevelFixture.AtLevel(1);
+        var desktop = new GameDriver(GameCatalog.Create(), e => KickHaptics.Install(e));
+        desktop.Open(1);
+        Assert.Equal("HAPTICS", CaptionOf(phone.Driver));
+        Assert.Equal("SHAKE", CaptionOf(desktop));
+    }
+
+    private static string CaptionOf(GameDriver driver) =>
+        driver.Component<Rubblequake.Game.Shop.BuyControlRubblequake>().settingsPanel.FindChild("HapticButton")!.GetComponentInChildren<UiText>(true)!.Text;
 
     [Fact]
     public void Settings_opened_with_haptics_off_shows_the_cross()

@@ -53,7 +53,7 @@ public sealed record EndScreens(GameObject VictoryScreen, GameObject MapScreen, 
             UiKit.Label(map, "StarSlot" + (s + 1), Star, s == 1 ? 130 : 108, UiKit.TopCentre, new Vector2(120, 110), new Vector2(x, 0), StarGrey.WithAlpha(0.6f));
             goodStars[s] = UiKit.Hidden(UiKit.Label(map, "GoodStar" + (s + 1), Star, s == 1 ? 130 : 108, UiKit.TopCentre, new Vector2(120, 110), new Vector2(x, 0), Gold).GameObject);
         }
-        var key = UiKit.Hidden(UiKit.Label(map, "MapKey", "o", 80, UiKit.TopCentre, new Vector2(90, 100), new Vector2(270, -4), Gold).GameObject);
+        var key = UiKit.Hidden(KeyIcon.Build(map, "MapKey", UiKit.TopCentre, new Vector2(90, 100), new Vector2(270, -4), Gold, PanelColor));
         var rewardRow = UiKit.Rect(map, "RewardRow", UiKit.TopCentre, new Vector2(420, 60), new Vector2(0, -118));
         UiKit.Panel(rewardRow, "Coin", UiKit.MiddleLeft, new Vector2(46, 46), new Vector2(70, 0), Gold, corner: 23, takesPointer: false);
         var reward = UiKit.Label(rewardRow, "RewardAmount", "", 50, UiKit.MiddleLeft, new Vector2(280, 60), new Vector2(130, 0), Gold, TextAlign.MiddleLeft);

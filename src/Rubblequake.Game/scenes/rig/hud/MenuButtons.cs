@@ -23,8 +23,8 @@ public sealed record MenuButtons(UiButton SettingsButton, GameObject KeyPanel, G
         var keyCovers = new GameObject[KeySlots];
         for (var i = 0; i < keyCovers.Length; i++)
         {
-            var key = UiKit.Label(keyPanel, "Key" + (i + 1), "o", 60, UiKit.MiddleLeft, new Vector2(70, 80), new Vector2(14 + i * 76, 0), Gold).GameObject;
-            keyCovers[i] = UiKit.Label(key, "KeyGreyOut" + (i + 1), "o", 60, UiKit.Centre, new Vector2(70, 80), Vector2.Zero, StarGrey).GameObject;
+            var key = KeyIcon.Build(keyPanel, "Key" + (i + 1), UiKit.MiddleLeft, new Vector2(58, 80), new Vector2(22 + i * 76, 0), Gold, Ink);
+            keyCovers[i] = KeyIcon.Build(key, "KeyGreyOut" + (i + 1), UiKit.Centre, new Vector2(58, 80), Vector2.Zero, StarGrey, Ink);
         }
         var daily = UiKit.Button(parent, "DailyRewardButton", "$", 64, UiKit.MiddleRight, new Vector2(120, 120), new Vector2(-24, 260), Ink, null);
         daily.GameObject.SetActive(false);

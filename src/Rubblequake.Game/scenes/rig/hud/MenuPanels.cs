@@ -1,5 +1,6 @@
 using System.Numerics;
 using Rubblequake.Platform.Core;
+using Rubblequake.Platform.Haptics;
 using Rubblequake.Platform.Ui;
 using static Rubblequake.Game.Scenes.Rig.Hud.HudStyle;
 
@@ -25,7 +26,8 @@ public sealed record MenuPanels(
         var (chest, chestContent, chestClose) = Shell(parent, "ChestTreasurePanel", "TREASURE CHEST", new Vector2(0.05f, 0.1f), new Vector2(0.95f, 0.9f));
         var (settings, switches, settingsClose) = Shell(parent, "SettingsPanel", "SETTINGS", new Vector2(0.12f, 0.25f), new Vector2(0.88f, 0.75f));
 
-        var (haptic, hapticX) = Switch(switches, "Haptic", "HAPTICS", new Vector2(-170, 80));
+        var feel = parent.Scene.Engine.GetService<IHaptics>()?.SwitchCaption ?? "HAPTICS";
+        var (haptic, hapticX) = Switch(switches, "Haptic", feel, new Vector2(-170, 80));
         var (sound, soundX) = Switch(switches, "Sound", "SOUND", new Vector2(170, 80));
         var restart = UiKit.Button(switches, "RestartButton", "RESTART LEVEL", 46, UiKit.Centre, new Vector2(480, 120), new Vector2(0, -110), StarGrey, null);
         return new MenuPanels(daily, dailyContent, dailyBack, settings, settingsClose, haptic, hapticX, sound, soundX, restart,
