@@ -22,8 +22,8 @@ public sealed record CashCounter(GameObject Plate, MainControl Control)
         var notices = new UiText[Notices];
         for (var i = 0; i < notices.Length; i++)
         {
-            var notice = UiKit.Label(safeArea, "WinNotification" + (i + 1), "", 56, UiKit.TopRight, new Vector2(300, 80), new Vector2(-34, -250), Gold);
-            notice.GameObject.AddComponent<RisingNotice>(p => { p.rect = notice.GameObject.GetComponent<UiRect>()!; p.label = notice; });
+            var notice = UiKit.Label(safeArea, "WinNotification" + (i + 1), "", 56, UiKit.TopRight, new Vector2(300, 80), new Vector2(-34, -300), Gold);
+            notice.GameObject.AddComponent<RisingNotice>(p => { p.rect = notice.GameObject.GetComponent<UiRect>()!; p.label = notice; p.rise = 40; });
             notices[i] = UiKit.Hidden(notice.GameObject).GetComponent<UiText>()!;
         }
         var control = plate.AddComponent<MainControl>(m =>
