@@ -134,6 +134,7 @@ internal sealed class GameHost
         var overlay = new HostOverlay(fonts);
         using var frozen = new FrozenPicture();
         var input = new InputReader();
+        if (QuickClicks.Install() is { } noQuickClicks) log.Verbose($"input: quick clicks are read as raylib gives them ({noQuickClicks})");
         var touches = new TouchMapping();
         var pad = new GamepadMapping();
         var prototypes = _catalog.Scenes.Where(s => s.BuildIndex < 0).Select(s => s.Name).ToList();

@@ -43,7 +43,9 @@ internal sealed class InputReader
         {
             var button = b switch { 0 => MouseButton.Left, 1 => MouseButton.Right, _ => MouseButton.Middle };
             _snapshot.ButtonsHeld[b] = Raylib.IsMouseButtonDown(button);
-            _snapshot.ButtonsPressed[b] = Raylib.IsMouseButtonPressed(button);
+            // Taken every frame, so a press noted now cannot count again in a later frame.
+            var quick = QuickClicks.Take(b);
+            _snapshot.ButtonsPressed[b] = Raylib.IsMouseButtonPressed(button) || quick;
         }
         _snapshot.PointerIsMouse = touches == 0;
         if (touches > 0)
