@@ -103,7 +103,7 @@ public static class ShowroomScene
                 }
         for (var x = 0; x < width + 2; x++)
             for (var z = 0; z < depth + 2; z++)
-                boxes.Add(1, new BoxInstance(new Vector3(x - width / 2f - 0.5f, height + 0.95f, z - 0.5f), new Vector3(0.5f, 0.25f, 0.5f), RoofTile.Shade(0.85f + 0.15f * Hash(x, 99, z))));
+                boxes.Add(1, new BoxInstance(new Vector3(x - width / 2f - 0.5f, height + 0.45f, z - 0.5f), new Vector3(0.5f, 0.25f, 0.5f), RoofTile.Shade(0.85f + 0.15f * Hash(x, 99, z))));
         var building = scene.CreateObject("Building");
         building.AddComponent<ShowroomBuilding>(b => b.Chunks = boxes);
         building.AddComponent<MergedBoxRenderer>(r =>

@@ -123,4 +123,29 @@ public sealed class ShowroomSceneTests
         driver.Press(button.X, button.Y).DragTo(middle.X, middle.Y).Release();
         Assert.True(Vector3.Distance(target, laser.Aim) < 0.05f, $"a drag from the button moved the aim to {laser.Aim}");
     }
+
+    [Fact]
+    public void A_hole_leaves_the_rest_standing_but_a_cut_through_a_storey_brings_everything_above_it_down_and_counts_it()
+    {
+        var (driver, _) = Open();
+        var building = driver.Component<ShowroomBuilding>();
+        var before = Boxes(building);
+
+        var hole = new Vector3(0, 5.7f, 0.5f);
+        building.BreakInSphere(hole, 1.1f);
+        Assert.Equal(before.Count(b => Vector3.Distance(b.Center, hole) <= 1.1f), building.Broken);
+
+        // The house is solid: cut through every chunk of its third row, one at a time.
+        const float cut = 2.7f;
+        for (var x = -3.5f; x <= 3.5f; x++)
+            for (var z = 0.5f; z <= 3.5f; z++)
+                building.BreakInSphere(new Vector3(x, cut, z), 0.3f);
+
+        var left = Boxes(building);
+        Assert.NotEmpty(left);
+        Assert.All(left, b => Assert.True(b.Center.Y < cut, $"{b.Center} still hangs above the cut"));
+        Assert.Equal(before.Count - left.Count, building.Broken);
+        driver.Step();
+        Assert.Equal(building.Broken.ToString(System.Globalization.CultureInfo.InvariantCulture), driver.Get("Score Counter").GetComponent<UiText>()!.Text);
+    }
 }
