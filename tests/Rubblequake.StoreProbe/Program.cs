@@ -1,8 +1,10 @@
 using System.Globalization;
 using Microsoft.Data.Sqlite;
 using Rubblequake.Game.Flow;
+using Rubblequake.Game.Progress;
 using Rubblequake.Game.Scenes;
 using Rubblequake.Game.Shop;
+using Rubblequake.Game.Turret;
 using Rubblequake.Platform.Testing;
 using Rubblequake.Platform.Diagnostics;
 using Rubblequake.Platform.Storage;
@@ -12,6 +14,7 @@ using Rubblequake.Platform.Storage;
 // Usage:
 //   write DIR COUNT   writes int keys i0..i{COUNT-1} = index and float keys f0.. = index + 0.5, says "written", waits
 //   hold DIR SECONDS  takes the file's write lock, says "locked", holds it SECONDS, lets go, says "released"
+//   rewards DIR       plays the rewards of a level over and over (chests, win, bonus, daily claim), says "rewarding" after the first
 //   steps DIR         runs the next-level step with step number n = 1, 2, ... (money 7n, upgrades n), says "stepping" after the first
 //   read DIR KEY...   opens the save as the game does and prints "KEY=value" for each key, then "writable" or "unsaved"
 //   buys DIR          plays level 1 on the save and buys energy, power and size in turn, says "buying" after the
@@ -91,6 +94,44 @@ switch (mode)
                 }
         }
     }
+    case "rewards" when args.Length == 2:
+    {
+        var store = OpenSqlite(directory);
+        if (store == null) return 1;
+        var said = false;
+        while (true)
+        {
+            store.Batch(b =>
+            {
+                b.DeleteAll();
+                foreach (var (key, value) in RewardSave.Fresh) b.SetInt(key, value);
+                b.SetFloat(StoredKeys.FillRedFreq, ProbeSave.Drain);
+                b.SetFloat(StoredKeys.FeverTime, ProbeSave.Fever);
+            });
+            // Level 5 carries bonus 1; three keys open its chest panel; level count 7 gives the guaranteed nuke.
+            var driver = new GameDriver(GameCatalog.Create(), store: store).Open(RewardSave.Level);
+            driver.Step();
+            var chest = driver.Component<ChestGameControl>();
+            chest.chances = [0, 0, 1, 0, 0, 0];
+            var shop = driver.Component<BuyControlRubblequake>();
+            var turret = driver.Component<MainPlayerControl>();
+            // A reward every few frames, so kills land between any two: three chests, the win with its bonus
+            // and three stars, a daily claim.
+            Action[] rewards =
+            [
+                () => chest.openChest(0), () => chest.openChest(1), () => chest.openChest(2),
+                () => { shop.startGame(); turret.enoughDmgNr = 3; shop.endLevelAhead(); },
+                () => { shop.activateDailyRewardPanel(); driver.Component<DailyRewardControl>().claimButton(); },
+            ];
+            foreach (var reward in rewards)
+            {
+                reward();
+                driver.Step(12);
+                if (!said) Say("rewarding");
+                said = true;
+            }
+        }
+    }
     case "read" when args.Length >= 2:
     {
         var store = SqliteStore.Open(directory, new Log(new ConsoleLogSink()));
@@ -118,6 +159,29 @@ static void Say(string line)
 }
 
 /// <summary>The save the buying probe starts from: past the first run, at the fever level, with money for every line to its end.</summary>
+/// <summary>The save the reward probe starts each round from, and the saves each of its rewards leaves.</summary>
+public static class RewardSave
+{
+    public const int Level = 5;
+
+    public static readonly (string Key, int Value)[] Fresh =
+    [
+        (StoredKeys.OnceLvl, 1), (StoredKeys.OnceInit, 1), (StoredKeys.FirstTime, 1), (StoredKeys.Haptic, 1),
+        (StoredKeys.LevelNr, 7), (StoredKeys.MoneyLaser, 1000), (StoredKeys.KeysAmount, 3),
+    ];
+
+    /// <summary>Money, keys, nukes, the guarantee's flag, bonus 1's flag and the daily row's place, after 0 to 5 rewards.</summary>
+    public static readonly (int Money, int Keys, int Nuke, int Guarantee, int Bonus, int Daily)[] After =
+    [
+        (1000, 3, 0, 0, 0, 0),
+        (1000, 3, 1, 1, 0, 0),
+        (1200, 3, 1, 1, 0, 0),
+        (1400, 0, 1, 1, 0, 0),
+        (2300, 1, 1, 1, 1, 0),
+        (2400, 1, 1, 1, 1, 1),
+    ];
+}
+
 public static class ProbeSave
 {
     public const int Money = 1_000_000_000;
