@@ -23,20 +23,24 @@ public sealed class CampaignBench : IBenchSuite
         var results = runs.AsParallel().AsOrdered().Select(r => r.Play()).ToArray();
         var (none, buy) = (results[0], results[1]);
 
-        table.Header("level", "stars, no buying", "s to 3★", "money before→after", "stars, buying", "s to 3★", "money before→shop→after", "levels energy/power/size", "turret");
+        var shopSize = ShopPurchases();
+        var boughtBy = new int[buy.Count];
+        table.Header("level", "stars, no buying", "s to 3★", "money before→after", "stars, buying", "s to 3★", "money before→shop→after", "bought (so far, share of shop)", "levels energy/power/size", "turret");
         for (var i = 0; i < none.Count; i++)
         {
             var (n, b) = (none[i], buy[i]);
+            boughtBy[i] = (i > 0 ? boughtBy[i - 1] : 0) + b.Bought;
             table.Row(n.Level, Stars(n), Seconds(n), $"{n.MoneyBefore}→{n.MoneyAfter}",
-                Stars(b), Seconds(b), $"{b.MoneyBefore}→{b.MoneyAfterShop}→{b.MoneyAfter}", $"{b.Energy}/{b.Power}/{b.Size}", b.Turret + 1);
+                Stars(b), Seconds(b), $"{b.MoneyBefore}→{b.MoneyAfterShop}→{b.MoneyAfter}",
+                $"{b.Bought} ({boughtBy[i]}, {Share(boughtBy[i], shopSize)})", $"{b.Energy}/{b.Power}/{b.Size}", b.Turret + 1);
         }
         var threeStars = buy.Count(l => l.Stars == 3);
         var fourth = buy.FirstOrDefault(l => l.Turret == 3)?.Level;
         var lowest = Math.Min(none.Min(l => l.LowestMoney), buy.Min(l => l.LowestMoney));
         table.Row("all", $"min {none.Min(l => l.Stars)}★", $"{none.Count(l => l.Stars == 3)}×3★", "",
-            $"min {buy.Min(l => l.Stars)}★", $"{threeStars}×3★", "", "", fourth is { } f ? $"4th from level {f}" : "4th never");
+            $"min {buy.Min(l => l.Stars)}★", $"{threeStars}×3★", "", ShareBy(boughtBy, shopSize), "", fourth is { } f ? $"4th from level {f}" : "4th never");
         table.Row("targets", Verdict(none.All(l => l.Stars >= 1)) + " ≥1★ each", "", "",
-            "", Verdict(threeStars >= 24) + " ≥24×3★", Verdict(lowest >= 0) + $" lowest money {lowest}", "", Verdict(fourth is < 28) + " 4th <28");
+            "", Verdict(threeStars >= 24) + " ≥24×3★", Verdict(lowest >= 0) + $" lowest money {lowest}", "", "", Verdict(fourth is < 28) + " 4th <28");
 
         var path = Path.GetFullPath(ChartFile);
         File.WriteAllText(path, Chart(none, buy));
@@ -46,6 +50,19 @@ public sealed class CampaignBench : IBenchSuite
     private static string Stars(CampaignLevel l) => l.Stars + (l.Attempts > 1 ? $" ({l.Attempts} tries)" : "");
 
     private static string Seconds(CampaignLevel l) => l.SecondsToThree?.ToString("F1", CultureInfo.InvariantCulture) ?? "-";
+
+    /// <summary>Purchases the shop offers in all: the energy and power lines share one price table, the size line has its own.</summary>
+    private static int ShopPurchases()
+    {
+        var tuning = new Game.Scenes.Levels.LevelTuning();
+        return 2 * tuning.CostArray.Length + tuning.CostLaserNrArray.Length;
+    }
+
+    private static string Share(int bought, int total) => (bought / (double)total).ToString("P0", CultureInfo.InvariantCulture);
+
+    /// <summary>How much of the shop the buyer owns after levels 10, 20 and the last.</summary>
+    private static string ShareBy(int[] boughtBy, int total) =>
+        "by " + string.Join(" / ", new[] { 10, 20, boughtBy.Length }.Where(l => l <= boughtBy.Length).Select(l => $"{l}: {Share(boughtBy[l - 1], total)}"));
 
     private static string Verdict(bool holds) => holds ? "ok" : "MISSED";
 

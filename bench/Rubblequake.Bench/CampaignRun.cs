@@ -12,7 +12,7 @@ namespace Rubblequake.Bench;
 
 /// <summary>What one level of a campaign came to.</summary>
 public sealed record CampaignLevel(int Level, int Attempts, int Stars, float? SecondsToThree, int MoneyBefore, int MoneyAfterShop, int MoneyAfter,
-    int Energy, int Power, int Size, int Turret, int LowestMoney);
+    int Energy, int Power, int Size, int Turret, int LowestMoney, int Bought);
 
 /// <summary>
 /// One player through the 28 levels on one store, from a fresh device, through the real buttons: in
@@ -28,6 +28,8 @@ public sealed class CampaignRun(bool buying)
     private const float WeaponCapSeconds = 60f;
     private const float RewardSeconds = 4f;
     private const int MaxAttempts = 3;
+    /// <summary>Cannon and minigun levels are swept up to this share of the building's height, as in the level bench.</summary>
+    private const float WeaponRowsUpTo = 0.9f;
 
     private readonly GameDriver _driver = new(GameCatalog.Create(), store: new MemoryStore());
 
@@ -65,19 +67,21 @@ public sealed class CampaignRun(bool buying)
             Tap(panel.FindChild("CloseButton")!);
         var before = turret.currentMoney;
         var lowest = before;
+        var bought = 0;
         if (buying)
             while (Cheapest(shop) is { } line)
             {
                 Tap(_driver.Scene!.Find("ShopPanel")!.FindChild(CardName(line))!);
                 lowest = Math.Min(lowest, turret.currentMoney);
+                bought++;
             }
         var afterShop = turret.currentMoney;
         var (energy, power, size, mounted) = (shop.currentLvlOne, shop.currentLvlTwo, shop.currentLvlThree, turret.turretNr);
 
-        var sweep = new ScriptedSweep(_driver);
+        var weapon = turret.minigun || turret.canon;
+        var sweep = new ScriptedSweep(_driver) { RowsUpTo = weapon ? WeaponRowsUpTo : 0.4f };
         sweep.PressPlay(turret);
         var started = !turret.buyModus;
-        var weapon = turret.minigun || turret.canon;
         var seconds = sweep.FireUntilThreeStars(turret, weapon ? WeaponCapSeconds : MaxFiringSeconds);
         _driver.Input.Release();
         _driver.Step();
@@ -92,7 +96,7 @@ public sealed class CampaignRun(bool buying)
         if (!started) Console.Error.WriteLine($"level {level}: the play button did not start the level");
         _driver.StepSeconds(RewardSeconds);
         lowest = Math.Min(lowest, turret.currentMoney);
-        return new CampaignLevel(level, attempts, turret.enoughDmgNr, seconds, before, afterShop, turret.currentMoney, energy, power, size, mounted, lowest);
+        return new CampaignLevel(level, attempts, turret.enoughDmgNr, seconds, before, afterShop, turret.currentMoney, energy, power, size, mounted, lowest, bought);
     }
 
     /// <summary>The cheapest line the money covers now; the power line only once its card shows.</summary>

@@ -41,6 +41,7 @@ public sealed class LaserDestSphereControlTests
     public void One_roll_against_money_300_charge_20_and_fire_100_per_mille(int roll, bool money, bool charge, bool fire)
     {
         var f = LevelFixture.Playing();
+        (f.Sphere.moneySpawnPerc, f.Sphere.explosionSpawnPerc, f.Sphere.fireSpawnPerc) = (300, 20, 100);
         var moneyBefore = f.Turret.currentMoney;
         f.Sphere.rolled(Part(f), roll);
         Assert.Equal(money ? moneyBefore + 25 : moneyBefore, f.Turret.currentMoney);

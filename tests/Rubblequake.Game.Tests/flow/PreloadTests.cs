@@ -1,4 +1,5 @@
 using Rubblequake.Game.Flow;
+using Rubblequake.Game.Scenes.Levels;
 using Rubblequake.Platform.Storage;
 
 namespace Rubblequake.Game.Tests.Flow;
@@ -52,6 +53,6 @@ public sealed class PreloadTests
         Assert.Equal(1, f.Driver.Engine.Scenes.ActiveBuildIndex);
         Assert.Equal(1, store.GetInt(StoredKeys.OnceLvl));
         Assert.Equal(0, store.GetInt(StoredKeys.SceneNr));
-        Assert.Equal(150, store.GetInt(StoredKeys.MoneyLaser));
+        Assert.Equal(new LevelTuning().StartMoney, store.GetInt(StoredKeys.MoneyLaser));
     }
 }

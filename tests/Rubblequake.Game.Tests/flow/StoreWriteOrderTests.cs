@@ -1,4 +1,5 @@
 using Rubblequake.Game.Flow;
+using Rubblequake.Game.Scenes.Levels;
 
 namespace Rubblequake.Game.Tests.Flow;
 
@@ -13,7 +14,7 @@ public sealed class StoreWriteOrderTests
     {
         var store = new WriteRecordingStore();
         new LevelFixture(store).Driver.Open(1);
-        Assert.Equal(["MoneyLaser=150", "fillRedFreq=0.25", "FeverTime=8", "Haptic=1", "onceInit=1"],
+        Assert.Equal([$"MoneyLaser={new LevelTuning().StartMoney}", "fillRedFreq=0.25", "FeverTime=8", "Haptic=1", "onceInit=1"],
             store.Writes.Where(w => FirstRunKeys.Contains(w[..w.IndexOf('=')])));
     }
 

@@ -11,6 +11,7 @@ public sealed class UpgradeShopTests
 {
     private static readonly int[] Prices = new LevelTuning().CostArray;
     private static readonly int[] SizePrices = new LevelTuning().CostLaserNrArray;
+    private static readonly int StartMoney = new LevelTuning().StartMoney;
 
     private static LevelFixture Shop(int money, int levelNr = 2, params (string Key, int Value)[] more) =>
         LevelFixture.AtLevel(1, LevelFixture.UsedStore([(StoredKeys.MoneyLaser, money), (StoredKeys.LevelNr, levelNr), .. more]));
@@ -33,16 +34,17 @@ public sealed class UpgradeShopTests
         Assert.Equal(BuyControlRubblequake.FilledBox, f.Shop.lvlColorBoxOne[0].Color);
         Assert.Equal(BuyControlRubblequake.EmptyBox, f.Shop.lvlColorBoxOne[1].Color);
         Assert.Equal(1, f.Store.GetInt(StoredKeys.LvlColorBoxNrOne));
-        Assert.Equal(150 - Prices[0], f.Turret.currentMoney);
+        Assert.Equal(StartMoney - Prices[0], f.Turret.currentMoney);
         f.Driver.StepSeconds(0.5f);
-        Assert.Equal($"{150 - Prices[0]} $", f.Turret.moneyText.Text);
+        Assert.Equal($"{StartMoney - Prices[0]} $", f.Turret.moneyText.Text);
     }
 
     [Theory]
-    [InlineData(100, true)]
-    [InlineData(99, false)]
-    public void Money_equal_to_the_price_buys_and_a_penny_less_does_nothing(int money, bool buys)
+    [InlineData(0, true)]
+    [InlineData(-1, false)]
+    public void Money_equal_to_the_price_buys_and_a_penny_less_does_nothing(int belowPrice, bool buys)
     {
+        var money = Prices[0] + belowPrice;
         var f = Shop(money);
         f.Haptics.Clear();
         Buy(f, UpgradeLine.Energy.Index);
@@ -56,7 +58,7 @@ public sealed class UpgradeShopTests
     [Fact]
     public void An_unaffordable_card_looks_it_and_brightens_when_the_money_arrives()
     {
-        var f = Shop(99);
+        var f = Shop(Prices[0] - 1);
         var look = f.Scene.Find("UpgradeENERGY")!.GetComponent<UpgradeCardLook>()!;
         f.Driver.Step();
         Assert.Equal(look.unaffordableTag, look.priceTag.Color);
@@ -190,7 +192,7 @@ public sealed class UpgradeShopTests
         f.Shop.buyEnergy();
 
         var batch = Assert.Single(store.Batches);
-        Assert.Equal(["MoneyLaser=4900", "CurrentCostOne=1", "CurrentLvlOne=1", "lvlColorBoxNrOne=0", "fillRedFreq=0.28", "EnergyBarHeight=205.5"], batch);
+        Assert.Equal([$"MoneyLaser={5000 - Prices[0]}", "CurrentCostOne=1", "CurrentLvlOne=1", "lvlColorBoxNrOne=0", "fillRedFreq=0.28", "EnergyBarHeight=205.5"], batch);
     }
 
     [Fact]
@@ -203,7 +205,7 @@ public sealed class UpgradeShopTests
         s.Tap(s.Settings);
         s.Tap(s.Restart);
         f.Driver.Step();
-        Assert.Equal((900, 1, 1, 1), (f.Turret.currentMoney, f.Shop.currentCostOne, f.Shop.currentLvlOne, f.Shop.lvlColorBoxNrOne));
+        Assert.Equal((1000 - Prices[0], 1, 1, 1), (f.Turret.currentMoney, f.Shop.currentCostOne, f.Shop.currentLvlOne, f.Shop.lvlColorBoxNrOne));
         Assert.Equal(0.28f, f.Turret.fillRedFreq, 4);
         Assert.Equal(205.5f, f.Shop.energyBar.SizeDelta.Y);
     }

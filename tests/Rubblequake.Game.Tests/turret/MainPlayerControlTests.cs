@@ -1,5 +1,6 @@
 using System.Numerics;
 using Rubblequake.Game.Flow;
+using Rubblequake.Game.Scenes.Levels;
 using Rubblequake.Game.Turret;
 using Rubblequake.Platform.Input;
 
@@ -13,12 +14,12 @@ public sealed class MainPlayerControlTests
     public void First_run_stores_the_starting_values_and_later_runs_take_the_stored_money()
     {
         var fresh = LevelFixture.AtLevel(1);
-        Assert.Equal(150, fresh.Store.GetInt(StoredKeys.MoneyLaser));
+        Assert.Equal(new LevelTuning().StartMoney, fresh.Store.GetInt(StoredKeys.MoneyLaser));
         Assert.Equal(0.25f, fresh.Store.GetFloat(StoredKeys.FillRedFreq));
         Assert.Equal(8f, fresh.Store.GetFloat(StoredKeys.FeverTime));
         Assert.Equal((1, 1), (fresh.Store.GetInt(StoredKeys.Haptic), fresh.Store.GetInt(StoredKeys.OnceInit)));
         Assert.True(fresh.Shop.hapticState);
-        Assert.Equal("150 $", fresh.Turret.moneyText.Text);
+        Assert.Equal($"{new LevelTuning().StartMoney} $", fresh.Turret.moneyText.Text);
         Assert.Equal("Level 1", fresh.Turret.currentLevelTxt.Text);
 
         var later = LevelFixture.AtLevel(3, LevelFixture.UsedStore((StoredKeys.MoneyLaser, 999), (StoredKeys.LevelNr, 11), (StoredKeys.SceneNr, 3)));

@@ -34,7 +34,7 @@ public sealed class LevelTuning
     public float CanonShootFreq { get; set; } = 0.5f;
     /// <summary>Money on a fresh device; later runs take the stored money.</summary>
     [TuningRange(0, 1_000_000_000)]
-    public int StartMoney { get; set; } = 150;
+    public int StartMoney { get; set; } = 300;
     /// <summary>First level count (from 0) with fever mode and its gauge.</summary>
     [TuningRange(0, 100_000)]
     public int FeverActivFromLvl { get; set; } = 2;
@@ -89,8 +89,9 @@ public sealed class LevelTuning
     public float LaserRadius { get; set; } = 1.4f;
 
     // Destruction sphere
+    /// <summary>Chance of a money pop-up on a rolled contact; kept low because the sphere touches hundreds of parts a level.</summary>
     [TuningRange(0, 1000)]
-    public int MoneySpawnPerc { get; set; } = 300;
+    public int MoneySpawnPerc { get; set; } = 90;
     [TuningRange(0, 1000)]
     public int FireSpawnPerc { get; set; } = 100;
     [TuningRange(0, 1000)]
@@ -149,13 +150,16 @@ public sealed class LevelTuning
     [TuningRange(0.5, 600)]
     public float FeverTimeFloor { get; set; } = 3f;
     /// <summary>
-    /// Prices of the energy and power lines, a quarter more each purchase. Together the tables cost far
-    /// more than a whole campaign pays, so a player who buys every level never reaches their end.
+    /// Prices of the energy and power lines, about a seventh more each purchase; the size line starts
+    /// dearer and climbs about an eighth. The climb keeps pace with what a level pays, so a buyer
+    /// affords a few purchases after each level and the fourth turret late in the campaign. Together the
+    /// tables cost far more than a whole campaign pays, so a player who buys every level never reaches
+    /// their end.
     /// </summary>
     [TuningRange(0, 1_000_000_000)]
-    public int[] CostArray { get; set; } = [100, 120, 160, 200, 240, 310, 380, 480, 600, 750, 930, 1150, 1450, 1800, 2250, 2850, 3550, 4450, 5550, 6950, 8650, 11000, 13500, 17000, 21000, 26500, 33000, 41500, 51500, 64500, 81000, 101000, 126000, 158000, 197000, 246500, 308000, 385000, 481500, 602000];
+    public int[] CostArray { get; set; } = [250, 280, 320, 370, 420, 480, 550, 630, 710, 810, 930, 1050, 1200, 1350, 1550, 1800, 2050, 2300, 2650, 3000, 3450, 3900, 4450, 5100, 5800, 6600, 7550, 8600, 9800, 11000, 12500, 14500, 16500, 19000, 21500, 24500, 28000, 32000, 36500, 41500];
     [TuningRange(0, 1_000_000_000)]
-    public int[] CostLaserNrArray { get; set; } = [300, 380, 470, 590, 730, 920, 1150, 1450, 1800, 2250, 2800, 3500, 4350, 5450, 6800, 8550, 10500, 13500, 16500, 21000, 26000, 32500, 40500, 51000, 63500, 79500, 99500, 124000, 155000, 194000];
+    public int[] CostLaserNrArray { get; set; } = [600, 670, 750, 840, 940, 1050, 1200, 1350, 1500, 1650, 1850, 2100, 2350, 2600, 2950, 3300, 3700, 4100, 4600, 5150, 5800, 6500, 7250, 8150, 9100, 10000, 11500, 13000, 14500, 16000];
 
     // Level map
     /// <summary>Money for one, two and three stars.</summary>
