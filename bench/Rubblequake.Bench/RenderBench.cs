@@ -78,7 +78,7 @@ public sealed partial class RenderBench : IBenchSuite
             engine.SetService(new Screen(width, height));
             var ui = UiSystem.For(engine);
             engine.Scenes.Open(level);
-            var input = new InputSnapshot();
+            var input = new InputSnapshot { PointerIsMouse = true };
             engine.RunFrame(1f / 60f, input);
             engine.FindComponent<Rubblequake.Game.Shop.BuyControlRubblequake>()!.startGame();
             var frames = new List<double>();
