@@ -50,6 +50,28 @@ public sealed class WindowShapeLayoutTests
         }
     }
 
+    [Theory]
+    [MemberData(nameof(Windows))]
+    public void Every_menu_panel_lies_in_the_window_with_every_button_inside_its_frame(int width, int height)
+    {
+        foreach (var panel in new[] { "SettingsPanel", "DailyRewardPanel", "ChestTreasurePanel" })
+        {
+            var (driver, screen) = Level(width, height);
+            driver.Get(panel).SetActive(true);
+            driver.Step(10);
+            var frame = RectOf(driver, panel + "Frame");
+            var problems = new List<string>();
+            if (frame.X < 0 || frame.Y < 0 || frame.XMax > width || frame.YMax > height) problems.Add($"the frame {frame} leaves the window");
+            foreach (var button in driver.Get(panel + "Frame").GetComponentsInChildren<UiButton>())
+            {
+                var r = RectOf(driver, button.GameObject.Name);
+                if (r.X < frame.X - 1 || r.Y < frame.Y - 1 || r.XMax > frame.XMax + 1 || r.YMax > frame.YMax + 1)
+                    problems.Add($"{button.GameObject.Name} {r} sticks out of the frame {frame}");
+            }
+            Assert.True(problems.Count == 0, $"{panel} at {width}x{height}: " + string.Join("; ", problems));
+        }
+    }
+
     [Fact]
     public void A_resize_from_tall_to_wide_moves_the_shop_at_the_next_layout()
     {
