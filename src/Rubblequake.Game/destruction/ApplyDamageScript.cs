@@ -8,7 +8,8 @@ namespace Rubblequake.Game.Destruction;
 /// <summary>
 /// A damage zone: from the first time something enters it, it damages one breakable at its own position
 /// every <see cref="damageFreq"/> seconds, until three seconds pass with nothing entering after a
-/// contact ended. It works during that first occupation only.
+/// contact ended. It works during that first occupation only. The building it stands in and the ground
+/// under it touch it from the start and are not visitors: only what arrives counts.
 /// </summary>
 public sealed class ApplyDamageScript : Behaviour
 {
@@ -24,6 +25,7 @@ public sealed class ApplyDamageScript : Behaviour
 
     protected override void TriggerEnter(Collider other)
     {
+        if (!Arrivals.Counts(other)) return;
         Log.Verbose("trig");
         // A new arrival keeps a running zone going: the stop asked for by an earlier exit is dropped.
         CancelAllScheduled();
@@ -35,6 +37,7 @@ public sealed class ApplyDamageScript : Behaviour
 
     protected override void TriggerExit(Collider other)
     {
+        if (!Arrivals.Counts(other)) return;
         Log.Verbose("trig out");
         Schedule(deactivateDmg, StopDelay);
     }

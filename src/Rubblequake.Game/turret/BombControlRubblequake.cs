@@ -25,7 +25,7 @@ public sealed class BombControlRubblequake : Behaviour
 
     protected override void TriggerEnter(Collider other)
     {
-        if (other.GameObject.GetComponent<BuildingChunk>() is { IsStanding: true } || other.AttachedRigidbody == null && !other.IsTrigger) return;
+        if (!Arrivals.Counts(other)) return;
         blowUp();
     }
 

@@ -104,6 +104,32 @@ public sealed class ApplyDamageScriptTests
     }
 
     [Fact]
+    public void The_building_it_stands_in_and_the_ground_do_not_start_it_but_falling_debris_does()
+    {
+        var f = LevelFixture.AtLevel(1);
+        var building = f.Sphere.building;
+        var baseY = building.Transform.Position.Y;
+        // Against the front wall at its foot: half in the wall, half over the ground before it.
+        var chunk = Enumerable.Range(0, building.ChunkCount)
+            .OrderBy(i => building.ChunkObject(i)!.Transform.Position.Z).ThenBy(i => building.ChunkObject(i)!.Transform.Position.Y).First();
+        var zoneObj = f.Scene.CreateObject("DamageZone");
+        zoneObj.Transform.Position = building.ChunkObject(chunk)!.Transform.Position with { Y = baseY + 0.5f };
+        zoneObj.AddComponent<BoxCollider>(c => { c.IsTrigger = true; c.Size = new Vector3(1.5f, 1.5f, 1.5f); });
+        zoneObj.AddComponent<ApplyDamageScript>(z => { z.rigid = building; z.damageValue = 30f; z.damageFreq = Period; z.damageRadius = 1.5f; });
+        f.Driver.StepSeconds(1f);
+        Assert.Equal(0, f.Driver.Log.Count("trig"));
+        Assert.Equal(100f, building.Integrity);
+
+        var rock = f.Scene.CreateObject("Rock");
+        rock.Transform.Position = zoneObj.Transform.Position + new Vector3(0, 1.5f, -0.6f);
+        rock.AddComponent<BoxCollider>(c => c.Size = new Vector3(0.4f, 0.4f, 0.4f));
+        rock.AddComponent<Rigidbody>(b => b.Mass = 20f);
+        f.Driver.StepSeconds(1.5f);
+        Assert.Equal(1, f.Driver.Log.Count("trig damage"));
+        Assert.True(building.Integrity < 100f, "the debris in the zone wore nothing down");
+    }
+
+    [Fact]
     public void The_manual_entry_applies_one_damage_without_starting_the_zone()
     {
         var z = new Zone();
