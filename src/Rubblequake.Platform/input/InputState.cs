@@ -26,6 +26,13 @@ public sealed class InputState
     /// <summary>Whether a controller button went down this frame.</summary>
     public bool GetGamepadButtonDown(GamepadButton button) => _padDown.Contains(button);
 
+    /// <summary>The controller's left stick past the dead zone (-1..1, y up); zero without a controller.</summary>
+    public Vector2 LeftStick { get; private set; }
+
+    /// <summary>The right trigger pulled past half way; up is true only in the frame it is let go.</summary>
+    public bool RightTriggerHeld { get; private set; }
+    public bool RightTriggerUp { get; private set; }
+
     public Vector2 PointerPosition { get; private set; }
     public Vector2 PointerDelta { get; private set; }
     public string TypedText { get; private set; } = "";
@@ -74,11 +81,11 @@ public sealed class InputState
     public IReadOnlyList<Touch> Touches => _touches;
     public Touch GetTouch(int index) => _touches[index];
 
-    /// <summary>Named axes: "Horizontal" and "Vertical" from the arrows and WASD (-1, 0 or 1), "Mouse X" and "Mouse Y".</summary>
+    /// <summary>Named axes: "Horizontal" and "Vertical" from the arrows and WASD (-1, 0 or 1) plus the left stick, "Mouse X" and "Mouse Y".</summary>
     public float GetAxis(string name) => name switch
     {
-        "Horizontal" => Direction(Key.Right, Key.D) - Direction(Key.Left, Key.A),
-        "Vertical" => Direction(Key.Up, Key.W) - Direction(Key.Down, Key.S),
+        "Horizontal" => Math.Clamp(Direction(Key.Right, Key.D) - Direction(Key.Left, Key.A) + LeftStick.X, -1f, 1f),
+        "Vertical" => Math.Clamp(Direction(Key.Up, Key.W) - Direction(Key.Down, Key.S) + LeftStick.Y, -1f, 1f),
         "Mouse X" => PointerDelta.X * MouseAxisPerPixel,
         "Mouse Y" => PointerDelta.Y * MouseAxisPerPixel,
         _ => throw new ArgumentException($"There is no input axis named \"{name}\".", nameof(name)),
@@ -133,6 +140,11 @@ public sealed class InputState
         TypedText = s.Typed;
         _padDown.Clear();
         _padDown.UnionWith(s.GamepadPressed);
+        var pad = s.Gamepad;
+        LeftStick = pad.Connected && pad.LeftStick.Length() > GamepadMapping.DeadZone ? pad.LeftStick : Vector2.Zero;
+        var pulled = pad.Connected && pad.RightTrigger >= GamepadMapping.TriggerPulled;
+        RightTriggerUp = RightTriggerHeld && !pulled;
+        RightTriggerHeld = pulled;
         PointerIsMouse = s.PointerIsMouse;
         UpdateTouches(s.Fingers, s.CancelledFingers);
     }

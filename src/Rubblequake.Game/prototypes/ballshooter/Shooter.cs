@@ -6,8 +6,9 @@ using Rubblequake.Platform.Physics;
 namespace Rubblequake.Game.Prototypes.BallShooter;
 
 /// <summary>
-/// The player's launcher: the arrow keys or WASD turn it, every change of aim or place redraws the
-/// predicted path, and releasing the space bar fires a ball while shots are left.
+/// The player's launcher: the arrow keys, WASD or a controller's left stick turn it, every change of
+/// aim or place redraws the predicted path, and releasing the space bar or the right trigger fires a
+/// ball while shots are left.
 /// </summary>
 public sealed class Shooter : Behaviour
 {
@@ -46,7 +47,7 @@ public sealed class Shooter : Behaviour
             predict();
         currentRotation = rotation;
         currentPosition = position;
-        if (Input.GetKeyUp(Key.Space) && LevelManager.instance(Engine).currentShoots.val >= 1) shoot();
+        if ((Input.GetKeyUp(Key.Space) || Input.RightTriggerUp) && LevelManager.instance(Engine).currentShoots.val >= 1) shoot();
     }
 
     /// <summary>The launch impulse: straight ahead, <see cref="power"/> long.</summary>

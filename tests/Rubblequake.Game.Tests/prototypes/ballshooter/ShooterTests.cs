@@ -85,4 +85,45 @@ public sealed class ShooterTests
         Assert.Equal(2, arena.Balls.Count);
         Assert.Equal(0, arena.Level.currentShoots.val);
     }
+
+    [Theory]
+    [InlineData(0f, 1f, 1, 0)]
+    [InlineData(0f, -1f, -1, 0)]
+    [InlineData(1f, 0f, 0, 1)]
+    [InlineData(-0.6f, 0f, 0, -1)]
+    [InlineData(0.15f, 0f, 0, 0)]
+    public void The_left_stick_turns_the_aim_like_the_keys_by_its_deflection_and_not_inside_the_dead_zone(float x, float y, int up, int right)
+    {
+        var arena = new ArenaFixture(ArenaFixture.Bare);
+        var degrees = BallShooterTuning.Default.AimDegreesPerFrame;
+        arena.Driver.Input.Current.Gamepad.Connected = true;
+        arena.Driver.Input.Current.Gamepad.LeftStick = new Vector2(x, y);
+        var before = arena.Shooter.Transform.Forward;
+        arena.Driver.Step();
+        var after = arena.Shooter.Transform.Forward;
+
+        var turned = MathF.Acos(Math.Clamp(Vector3.Dot(before, after), -1f, 1f)) * 180f / MathF.PI;
+        Assert.Equal(up == 0 && right == 0 ? 0 : degrees * new Vector2(x, y).Length(), turned, 2);
+        if (up != 0) Assert.Equal(up, MathF.Sign(after.Y - before.Y));
+        if (right != 0) Assert.Equal(right, MathF.Sign(Vector3.Cross(before, after).Y));
+    }
+
+    [Fact]
+    public void Letting_go_of_the_right_trigger_fires_one_ball_and_a_light_touch_fires_none()
+    {
+        var arena = new ArenaFixture(ArenaFixture.Bare);
+        var pad = arena.Driver.Input.Current.Gamepad;
+        pad.Connected = true;
+        foreach (var (pull, frames) in new[] { (0.3f, 5), (0f, 2), (1f, 5) })
+        {
+            pad.RightTrigger = pull;
+            arena.Driver.Step(frames);
+        }
+        Assert.Empty(arena.Balls);
+
+        pad.RightTrigger = 0f;
+        arena.Driver.Step(3);
+        Assert.Single(arena.Balls);
+        Assert.Equal(ArenaFixture.Bare.Balls - 1, arena.Level.currentShoots.val);
+    }
 }
