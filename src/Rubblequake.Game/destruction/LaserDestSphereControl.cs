@@ -178,13 +178,19 @@ public sealed class LaserDestSphereControl : Behaviour
             foreach (var other in ring)
             {
                 if (other == popup || !other.ActiveInHierarchy) continue;
-                var p = other.Transform.Position;
-                showingPopups.Add(PopupPlacement.RectAt(new Vector2(p.X, p.Y), popupSize(other).Size));
+                showingPopups.Add(PopupPlacement.RectAt(popupCentre(other), popupSize(other).Size));
             }
         var (size, rise) = popupSize(popup);
-        var at = PopupPlacement.Place(wanted, room, size, rise, showingPopups);
+        var at = PopupPlacement.Place(wanted, room, size, rise, showingPopups) + pivotOffset(popup);
         popup.Transform.Position = new Vector3(at.X, at.Y, popup.Transform.Position.Z);
     }
+
+    /// <summary>From a pop-up's middle to its pivot, which its position names, in screen pixels.</summary>
+    private static Vector2 pivotOffset(GameObject popup) =>
+        ((popup.GetComponent<UiRect>()?.Pivot ?? new Vector2(0.5f)) - new Vector2(0.5f)) * popupSize(popup).Size;
+
+    private static Vector2 popupCentre(GameObject popup) =>
+        new Vector2(popup.Transform.Position.X, popup.Transform.Position.Y) - pivotOffset(popup);
 
     /// <summary>A pop-up's full size and rise in screen pixels, as the canvas scales them.</summary>
     private static (Vector2 Size, float Rise) popupSize(GameObject popup)

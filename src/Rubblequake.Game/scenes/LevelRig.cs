@@ -43,7 +43,7 @@ public static class LevelRig
         var shop = earlyShop ?? CreateShop(scene);
         var skills = SkillRig.Build(scene, tuning, site, level.Pickups.KeyHelicopter);
 
-        var world = LevelWorld.Build(scene, level.Look, site.Centre, site.Size, LevelScenery.SignReach(level.Name, site.Size));
+        var world = LevelWorld.Build(scene, level.Look, site.Centre, site.Size, LevelScenery.SignExtent(level.Name, site.Size));
 
         var building = site.Raise(scene, blueprint);
         var meter = building.GameObject.AddComponent<DamageAmountCheckerRubblequake>();

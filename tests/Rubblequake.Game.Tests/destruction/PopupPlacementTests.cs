@@ -65,7 +65,8 @@ public sealed class PopupPlacementTests
         var scale = popup.Transform.Parent!.LossyScale.Y;
         var size = popup.GetComponent<UiRect>()!.SizeDelta * scale;
         var rise = popup.GetComponent<FloatingPopup>()!.rise * scale;
-        var start = PopupPlacement.RectAt(new Vector2(popup.Transform.Position.X, popup.Transform.Position.Y), size);
+        var pivot = popup.GetComponent<UiRect>()!.Pivot;
+        var start = new ScreenRect(popup.Transform.Position.X - pivot.X * size.X, popup.Transform.Position.Y - pivot.Y * size.Y, size.X, size.Y);
         return (start, start with { Y = start.Y + rise });
     }
 

@@ -16,10 +16,12 @@ public sealed class CameraFramingTests
     {
         { 1, 540, 960 },
         { 1, 1280, 720 },
+        { 7, 540, 960 },
         { 12, 1000, 1000 },
         { 23, 540, 960 },
         { 23, 1280, 720 },
         { 28, 540, 960 },
+        { 28, 400, 700 },
         { 28, 1280, 720 },
     };
 
@@ -111,12 +113,15 @@ public sealed class CameraFramingTests
     {
         var camera = driver.FindWithTag(Camera.MainCameraTag)!.GetComponent<Camera>()!;
         var sign = driver.Engine.Find("BuildingSign")!.GetComponent<WorldCanvas>()!;
-        var underMeter = height - LevelWorld.MeterUnits * LevelWorld.CanvasScale(width, height);
+        var scale = LevelWorld.CanvasScale(width, height);
+        var column = LevelWorld.ButtonColumnUnits * scale;
         foreach (var corner in (Vector2[])[Vector2.Zero, sign.Size with { Y = 0 }, sign.Size, sign.Size with { X = 0 }])
         {
             var p = camera.WorldToScreenPoint(sign.WorldPoint(corner), width, height);
             Assert.InRange(p.X, 0f, width);
-            Assert.InRange(p.Y, 0f, underMeter);
+            // Under the meter in the middle, under the key panel at the sides.
+            var inColumn = p.X < column || p.X > width - column;
+            Assert.InRange(p.Y, 0f, height - (inColumn ? LevelWorld.KeyPanelUnits : LevelWorld.MeterUnits) * scale);
         }
     }
 

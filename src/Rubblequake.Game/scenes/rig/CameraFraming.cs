@@ -15,7 +15,8 @@ public sealed class CameraFraming : Behaviour
 {
     public Vector3 buildingCentre;
     public Vector3 buildingSize;
-    public float signReach;
+    /// <summary>The building's sign over the roof's front edge: its width, and how far it reaches over the roof.</summary>
+    public Vector2 sign;
     public Transform shopPose = null!;
     public Camera camera = null!;
     public int framedWidth;
@@ -27,7 +28,7 @@ public sealed class CameraFraming : Behaviour
         if (screen == null || (screen.Width == framedWidth && screen.Height == framedHeight)) return;
         if (Engine.GetService<Tweens>()?.IsTweening(Transform) == true) return;
 
-        var (eye, rotation, fieldOfView) = LevelWorld.FramedPose(buildingCentre, buildingSize, screen.Width, screen.Height, signReach);
+        var (eye, rotation, fieldOfView) = LevelWorld.FramedPose(buildingCentre, buildingSize, screen.Width, screen.Height, sign);
         // The rig rests in the shop pose both before play and after the level's end.
         shopPose.Position = eye;
         shopPose.Rotation = rotation;

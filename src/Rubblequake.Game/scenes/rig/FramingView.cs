@@ -22,6 +22,7 @@ public readonly struct FramingView
     private readonly float _halfWide;
     private readonly float _underBar;
     private readonly float _underMeter;
+    private readonly float _underKeys;
     private readonly float _underButtons;
     private readonly float _columnEdge;
 
@@ -34,6 +35,7 @@ public readonly struct FramingView
         var scale = LevelWorld.CanvasScale(width, height);
         _underBar = 1f - 2f * LevelWorld.TopBarUnits * scale / height;
         _underMeter = 1f - 2f * LevelWorld.MeterUnits * scale / height;
+        _underKeys = 1f - 2f * LevelWorld.KeyPanelUnits * scale / height;
         _underButtons = 1f - 2f * LevelWorld.ButtonRowUnits * scale / height;
         _columnEdge = 1f - 2f * LevelWorld.ButtonColumnUnits * scale / width;
     }
@@ -52,14 +54,21 @@ public readonly struct FramingView
         return true;
     }
 
-    /// <summary>Whether a sign reaching this far over the roof's front edge stays under the bar and the meter.</summary>
-    public bool ShowsSign(Vector3 centre, Vector3 size, float reach)
+    /// <summary>
+    /// Whether a sign of this width, reaching this far over the roof's front edge, stays under the bar
+    /// and the meter, and under the key panel at the sides.
+    /// </summary>
+    public bool ShowsSign(Vector3 centre, Vector3 size, Vector2 sign)
     {
-        if (reach <= 0) return true;
-        var top = centre.Y + size.Y / 2 + reach;
+        if (sign.Y <= 0) return true;
+        var top = centre.Y + size.Y / 2 + sign.Y;
         var front = centre.Z - size.Z / 2;
-        foreach (var x in (ReadOnlySpan<float>)[centre.X - size.X / 2, centre.X + size.X / 2])
-            if (!TryProject(new Vector3(x, top, front), out _, out var y) || y > _underMeter) return false;
+        foreach (var x in (ReadOnlySpan<float>)[centre.X - sign.X / 2, centre.X + sign.X / 2])
+        {
+            if (!TryProject(new Vector3(x, top, front), out var sx, out var y)) return false;
+            var limit = MathF.Abs(sx) > _columnEdge ? _underKeys : _underMeter;
+            if (MathF.Abs(sx) > 1f || y > limit) return false;
+        }
         return true;
     }
 

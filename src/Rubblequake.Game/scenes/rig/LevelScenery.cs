@@ -46,8 +46,12 @@ public sealed record LevelScenery(GameObject Sign, ColActivator TopZone, HandCon
         play.OnClick = (Action)Delegate.Combine(play.OnClick, hand.deactivateThis);
     }
 
-    /// <summary>How far over the roof the sign reaches: the camera keeps that much in view above the building.</summary>
-    public static float SignReach(string buildingName, Vector3 buildingSize) => SignGap + SignWorldSize(buildingName.ToUpperInvariant(), buildingSize).Y;
+    /// <summary>The sign's width and how far over the roof it reaches: the camera keeps that much in view above the building.</summary>
+    public static Vector2 SignExtent(string buildingName, Vector3 buildingSize)
+    {
+        var world = SignWorldSize(buildingName.ToUpperInvariant(), buildingSize);
+        return new Vector2(world.X, SignGap + world.Y);
+    }
 
     /// <summary>The plate grows with the name; a long name on a narrow building gets smaller letters instead.</summary>
     private static Vector2 SignWorldSize(string caption, Vector3 size)

@@ -28,6 +28,9 @@ public sealed class LevelWorld
     /// <summary>Reference units at the top covered by the bar and the meter under it, which the building's sign stays below.</summary>
     public const float MeterUnits = 260f;
 
+    /// <summary>Reference units down from the top that the key panel reaches in the left column, which the sign stays below there.</summary>
+    public const float KeyPanelUnits = 380f;
+
     /// <summary>
     /// Reference units covered at the top of the left and right edge columns, where the key panel and the
     /// pause button sit under the bar, and how wide those columns are.
@@ -45,7 +48,7 @@ public sealed class LevelWorld
     /// whole building fits the current window, looking at its middle; <see cref="CameraFraming"/> keeps
     /// that fit when the window changes size.
     /// </summary>
-    public static LevelWorld Build(Scene scene, LevelLook look, Vector3 buildingCentre, Vector3 buildingSize, float signReach = 0f)
+    public static LevelWorld Build(Scene scene, LevelLook look, Vector3 buildingCentre, Vector3 buildingSize, Vector2 sign = default)
     {
         RenderRegistry.Of(scene.Engine).SetLighting(scene, new SceneLighting
         {
@@ -79,7 +82,7 @@ public sealed class LevelWorld
         }
 
         var screen = scene.Engine.GetService<Screen>() ?? new Screen();
-        var (eye, rotation, fieldOfView) = FramedPose(buildingCentre, buildingSize, screen.Width, screen.Height, signReach);
+        var (eye, rotation, fieldOfView) = FramedPose(buildingCentre, buildingSize, screen.Width, screen.Height, sign);
 
         var rig = scene.CreateObject("CameraRig");
         rig.Transform.LocalPosition = eye;
@@ -102,7 +105,7 @@ public sealed class LevelWorld
         {
             f.buildingCentre = buildingCentre;
             f.buildingSize = buildingSize;
-            f.signReach = signReach;
+            f.sign = sign;
             f.shopPose = shopPose.Transform;
             f.camera = camera;
             f.framedWidth = screen.Width;
@@ -125,7 +128,7 @@ public sealed class LevelWorld
     /// view, and takes the field of view that shows the building tallest, so spare width does not
     /// leave it small.
     /// </summary>
-    public static (Vector3 Eye, Quaternion Rotation, float FieldOfView) FramedPose(Vector3 buildingCentre, Vector3 buildingSize, float width, float height, float signReach = 0f)
+    public static (Vector3 Eye, Quaternion Rotation, float FieldOfView) FramedPose(Vector3 buildingCentre, Vector3 buildingSize, float width, float height, Vector2 sign = default)
     {
         if (width <= 0 || height <= 0) (width, height) = (Screen.DefaultWidth, Screen.DefaultHeight);
         var zooms = width / height > PortraitAspect + 0.01f;
@@ -133,7 +136,7 @@ public sealed class LevelWorld
         var bestHeight = 0f;
         for (var fov = FieldOfView; fov >= (zooms ? NarrowestFieldOfView : FieldOfView); fov -= 2f)
         {
-            if (ClosestFit(buildingCentre, buildingSize, signReach, fov, width, height) is not var (eye, rotation, shownHeight)) continue;
+            if (ClosestFit(buildingCentre, buildingSize, sign, fov, width, height) is not var (eye, rotation, shownHeight)) continue;
             // A narrower view must show the building clearly taller to be worth its flatter look.
             if (best != null && shownHeight <= bestHeight * 1.02f) continue;
             best = (eye, rotation, fov);
@@ -143,7 +146,7 @@ public sealed class LevelWorld
     }
 
     /// <summary>The nearest pose with this field of view that fits the building, and how tall the building's box shows.</summary>
-    private static (Vector3 Eye, Quaternion Rotation, float ShownHeight)? ClosestFit(Vector3 centre, Vector3 size, float signReach, float fov, float width, float height)
+    private static (Vector3 Eye, Quaternion Rotation, float ShownHeight)? ClosestFit(Vector3 centre, Vector3 size, Vector2 sign, float fov, float width, float height)
     {
         var eyeHeight = 5.5f + size.Y * 0.25f;
         for (var distance = 18f; distance < 2000f; distance *= 1.02f)
@@ -154,7 +157,7 @@ public sealed class LevelWorld
                 var rotation = Transform.LookRotation(new Vector3(0, size.Y * aim, centre.Z) - eye, Vector3.UnitY);
                 var view = new FramingView(eye, rotation, fov, width, height);
                 if (fov < FieldOfView && !view.ShowsMuzzle()) continue;
-                if (view.Fits(centre, size) && view.ShowsSign(centre, size, signReach)) return (eye, rotation, view.ShownHeight(centre, size));
+                if (view.Fits(centre, size) && view.ShowsSign(centre, size, sign)) return (eye, rotation, view.ShownHeight(centre, size));
             }
         }
         return null;

@@ -29,6 +29,8 @@ public sealed record PopupRings(GameObject[] Money, GameObject[] BigMoney)
         for (var i = 0; i < ring.Length; i++)
         {
             var label = UiKit.Label(parent, name + i, text, fontSize, Vector2.Zero, box, Vector2.Zero, color);
+            // Placed by its middle, it also pops in from its middle.
+            label.GameObject.GetComponent<UiRect>()!.Pivot = UiKit.Centre;
             label.GameObject.AddComponent<FloatingPopup>(p => { p.rise = 220f; p.lifetime = 0.9f; p.label = label; });
             LevelSounds.OnShow(label.GameObject, sound);
             label.GameObject.SetActive(false);
