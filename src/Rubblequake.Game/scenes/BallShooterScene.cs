@@ -18,7 +18,7 @@ namespace Rubblequake.Game.Scenes;
 public static class BallShooterScene
 {
     public const string Name = "BallShooter";
-    public const string Hint = "Arrows / WASD / stick aim  \u00b7  Space or trigger fires  \u00b7  right-drag orbits";
+    public const string Hint = "Arrows / WASD / stick aim  \u00b7  Space / trigger fires  \u00b7  right-drag orbits";
 
     public static readonly Rgba Sky = new(140, 196, 240);
     public static readonly UiColor StarOff = UiColor.FromHex("#5A6070");
