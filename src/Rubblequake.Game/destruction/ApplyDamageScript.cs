@@ -23,9 +23,13 @@ public sealed class ApplyDamageScript : Behaviour
 
     internal bool once;
 
+    private readonly Arrivals _arrivals = new();
+
+    protected override void PhysicsStep() => _arrivals.Step();
+
     protected override void TriggerEnter(Collider other)
     {
-        if (!Arrivals.Counts(other)) return;
+        if (!_arrivals.Counts(other)) return;
         Log.Verbose("trig");
         // A new arrival keeps a running zone going: the stop asked for by an earlier exit is dropped.
         CancelAllScheduled();
@@ -37,7 +41,7 @@ public sealed class ApplyDamageScript : Behaviour
 
     protected override void TriggerExit(Collider other)
     {
-        if (!Arrivals.Counts(other)) return;
+        if (!_arrivals.Counts(other)) return;
         Log.Verbose("trig out");
         Schedule(deactivateDmg, StopDelay);
     }

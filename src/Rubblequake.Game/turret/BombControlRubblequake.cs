@@ -23,9 +23,13 @@ public sealed class BombControlRubblequake : Behaviour
     public Collider col = null!;
     public BuyControlRubblequake buyCtrl = null!;
 
+    private readonly Arrivals _arrivals = new();
+
+    protected override void PhysicsStep() => _arrivals.Step();
+
     protected override void TriggerEnter(Collider other)
     {
-        if (!Arrivals.Counts(other)) return;
+        if (!_arrivals.Counts(other)) return;
         blowUp();
     }
 

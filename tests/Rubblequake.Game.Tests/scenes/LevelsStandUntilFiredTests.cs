@@ -7,10 +7,7 @@ namespace Rubblequake.Game.Tests.Scenes;
 public sealed class LevelsStandUntilFiredTests
 {
     /// <summary>Levels known to lose chunks on their own, with why; empty when every level stands.</summary>
-    private static readonly Dictionary<int, string> Known = new()
-    {
-        [24] = "the roof's contact bomb stands inside the sign's top-floors zone, a fixed trigger, and goes off as the level opens",
-    };
+    private static readonly Dictionary<int, string> Known = new();
 
     public static TheoryData<int> Levels()
     {

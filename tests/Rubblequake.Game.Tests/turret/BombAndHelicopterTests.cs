@@ -1,6 +1,8 @@
+using System.Numerics;
 using Rubblequake.Game.Flow;
 using Rubblequake.Game.Turret;
 using Rubblequake.Platform.Haptics;
+using Rubblequake.Platform.Physics;
 using Rubblequake.Platform.Storage;
 
 namespace Rubblequake.Game.Tests.Turret;
@@ -36,6 +38,22 @@ public sealed class BombAndHelicopterTests
         Assert.Equal(1, bomb.bombScr.Explosions);
         f.Driver.StepSeconds(BombControlRubblequake.SwitchOffDelay);
         Assert.False(bomb.GameObject.ActiveSelf);
+    }
+
+    [Fact]
+    public void A_bomb_set_inside_a_fixed_volume_stays_armed_until_the_beam_arrives()
+    {
+        // The mall's roof bomb sits in the volume over the top floors that wobbles the level's sign.
+        var f = LevelFixture.Playing(24);
+        var bomb = f.Driver.Get("ContactBomb1").GetComponent<BombControlRubblequake>()!;
+        var volume = f.Driver.Get("TopFloorsZone").GetComponent<Collider>()!.Bounds;
+        Assert.True(Vector3.Clamp(bomb.Transform.Position, volume.Min, volume.Max) == bomb.Transform.Position, "the roof bomb is no longer in the top floors' volume");
+        f.Driver.StepSeconds(1f);
+        Assert.Equal(0, bomb.bombScr.Explosions);
+
+        f.Sphere.Transform.Position = bomb.Transform.Position;
+        f.Driver.Step(2);
+        Assert.Equal(1, bomb.bombScr.Explosions);
     }
 
     [Fact]
