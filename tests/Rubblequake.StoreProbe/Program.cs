@@ -170,13 +170,17 @@ public static class RewardSave
         (StoredKeys.LevelNr, 7), (StoredKeys.MoneyLaser, 1000), (StoredKeys.KeysAmount, 3),
     ];
 
-    /// <summary>Money, keys, nukes, the guarantee's flag, bonus 1's flag and the daily row's place, after 0 to 5 rewards.</summary>
+    /// <summary>
+    /// Money, keys, nukes, the guarantee's flag, bonus 1's flag and the daily row's place, after each whole reward:
+    /// the win pays two, its bonus (money with its flag) a few frames before its star reward with the key.
+    /// </summary>
     public static readonly (int Money, int Keys, int Nuke, int Guarantee, int Bonus, int Daily)[] After =
     [
         (1000, 3, 0, 0, 0, 0),
         (1000, 3, 1, 1, 0, 0),
         (1200, 3, 1, 1, 0, 0),
         (1400, 0, 1, 1, 0, 0),
+        (1900, 0, 1, 1, 1, 0),
         (2300, 1, 1, 1, 1, 0),
         (2400, 1, 1, 1, 1, 1),
     ];
