@@ -55,6 +55,37 @@ public class WindowTests(ITestOutputHelper output)
     }
 
     [WindowFact]
+    public void The_top_bar_covers_a_beam_aimed_up_past_it()
+    {
+        using var display = VirtualDisplay.Start()!;
+        var dir = Directory.CreateTempSubdirectory("rq-window-");
+        var shot = Path.Combine(dir.FullName, "beam.png");
+        try
+        {
+            // PLAY, then the beam swept straight up until it runs past the top of the window.
+            var (code, _, stderr) = ProgramRun.Run(
+                ["--scene", "1", "--size", $"{Width}x{Height}", "--data-dir", dir.FullName, "--screenshot-at", "300", shot,
+                    "--input", "at 1 click 270 877; at 2 move 270 400; at 2.3 press 270 400; from 2.3 to 4 drag 270 400 270 0; from 4 to 6 drag 270 0 271 0"],
+                new Dictionary<string, string?> { ["DISPLAY"] = display.Name, ["WAYLAND_DISPLAY"] = null },
+                TimeSpan.FromSeconds(120));
+            Assert.True(code == 0, $"exit code {code}; stderr: {stderr}");
+
+            var pixels = Pixels.Load(shot);
+            // The bar is 75 px high here: the beam shows in the sky under the meter, and the strip of the
+            // bar under the level's name, where it runs past, stays the bar's own colour.
+            var underBar = pixels.Count(220, Height - 300, 320, Height - 130, (r, g, b) => r > g + 40 && r > b + 25);
+            var bar = Rubblequake.Game.Scenes.Rig.Hud.HudStyle.PanelColor.ToBytes();
+            var offBar = pixels.Count(220, Height - 73, 320, Height - 58, (r, g, b) => !Near(r, g, b, bar.R, bar.G, bar.B, 6));
+            Assert.True(underBar > 50, $"only {underBar} beam pixels under the bar: the beam was not aimed up");
+            Assert.Equal(0, offBar);
+        }
+        finally
+        {
+            dir.Delete(recursive: true);
+        }
+    }
+
+    [WindowFact]
     public void A_world_panel_is_painted_where_it_stands_in_the_world()
     {
         using var display = VirtualDisplay.Start()!;
