@@ -72,6 +72,22 @@ public sealed class WindowShapeLayoutTests
         }
     }
 
+    [Theory]
+    [MemberData(nameof(Windows))]
+    public void The_right_hand_column_keeps_its_buttons_apart_at_a_later_level_s_end(int width, int height)
+    {
+        // From level 8 on the end of a level shows them all at once: the fever gauge, the daily reward and both skills.
+        var (driver, screen) = Level(width, height, LevelFixture.UsedStore(("LevelNr", 8)));
+        driver.Get("DailyRewardPanel").SetActive(false);
+        driver.Component<BuyControlRubblequake>().startGame();
+        driver.Step();
+        var turret = driver.Component<MainPlayerControl>();
+        turret.enoughDmgNr = 3;
+        turret.levelDone();
+        driver.StepSeconds(4);
+        AssertClear(driver, screen, ["TopBar", "FeverGauge", "DailyRewardButton", "AirstrikeButton", "NukeButton"]);
+    }
+
     [Fact]
     public void A_resize_from_tall_to_wide_moves_the_shop_at_the_next_layout()
     {
@@ -83,10 +99,10 @@ public sealed class WindowShapeLayoutTests
         AssertClear(driver, screen, ShopPieces);
     }
 
-    private static (GameDriver Driver, Screen Screen) Level(int width, int height)
+    private static (GameDriver Driver, Screen Screen) Level(int width, int height, MemoryStore? store = null)
     {
         var screen = new Screen(width, height);
-        var driver = new GameDriver(GameCatalog.Create(), e => e.SetService(screen), new MemoryStore()).Open(1);
+        var driver = new GameDriver(GameCatalog.Create(), e => e.SetService(screen), store ?? new MemoryStore()).Open(1);
         driver.Step(30);
         return (driver, screen);
     }
