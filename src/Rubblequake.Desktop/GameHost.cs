@@ -193,7 +193,8 @@ internal sealed class GameHost
                 painter.Draw(ui, h);
                 if (overlay.IsOpen) frozen.Keep();
             }
-            var choice = overlay.Draw(w, h, [audio.SoundLabel, $"Volume: {settings.VolumePercent}%"], prototypes, pointer, releasedNow);
+            var choice = overlay.Draw(w, h, [audio.SoundLabel, $"Volume: {settings.VolumePercent}%"], prototypes,
+                inLevel: engine.Scenes.ActiveBuildIndex > LevelCycle.BootIndex, pointer, releasedNow);
             frame++;
             var last = frame == lastFrame;
             if (last && _options.Screenshot != null) screenshotsFailed |= !SaveScreenshot(_options.Screenshot, log);

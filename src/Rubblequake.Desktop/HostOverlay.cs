@@ -19,23 +19,15 @@ internal sealed class HostOverlay(FontSet fonts)
 
     /// <param name="pointer">The pointer in window pixels from the top left.</param>
     /// <param name="released">Whether the left button came up this frame.</param>
-    public Choice? Draw(int width, int height, string[] soundLabels, IReadOnlyList<string> scenes, Vector2 pointer, bool released)
+    /// <param name="inLevel">Whether a level is open: the way back to the saved level is offered only from the other modes,
+    /// since from inside a level it would throw the run away.</param>
+    public Choice? Draw(int width, int height, string[] soundLabels, IReadOnlyList<string> scenes, bool inLevel, Vector2 pointer, bool released)
     {
         if (Open == Screen.None) return null;
         Raylib.DrawRectangle(0, 0, width, height, new Color(10, 14, 28, 170));
         var panelWidth = Math.Min(width - 40, 420);
         var x = (width - panelWidth) / 2f;
-        var items = Open == Screen.Pause
-            ? new List<(string Label, Choice Action)>
-            {
-                ("Resume", new Choice("resume")),
-                (soundLabels[0], new Choice("sound")),
-                (soundLabels[1], new Choice("volume")),
-                ("Other modes", new Choice("modes")),
-                ("My level", new Choice("saved")),
-                ("Quit", new Choice("quit")),
-            }
-            : scenes.Select(s => (Label: s, Action: new Choice("open", s))).Append((Label: "Back", Action: new Choice("resume"))).ToList();
+        var items = Rows(Open, soundLabels, scenes, inLevel);
         var title = Open == Screen.Pause ? "Paused" : "Prototype scenes";
         var rowHeight = Math.Clamp(height / 14f, 40f, 64f);
         var panelHeight = rowHeight * (items.Count + 1.6f);
@@ -56,5 +48,22 @@ internal sealed class HostOverlay(FontSet fonts)
             if (over && released) chosen = items[i].Action;
         }
         return chosen;
+    }
+
+    /// <summary>The rows a screen offers, top to bottom.</summary>
+    internal static List<(string Label, Choice Action)> Rows(Screen screen, string[] soundLabels, IReadOnlyList<string> scenes, bool inLevel)
+    {
+        if (screen != Screen.Pause)
+            return scenes.Select(s => (Label: s, Action: new Choice("open", s))).Append((Label: "Back", Action: new Choice("resume"))).ToList();
+        var rows = new List<(string Label, Choice Action)>
+        {
+            ("Resume", new Choice("resume")),
+            (soundLabels[0], new Choice("sound")),
+            (soundLabels[1], new Choice("volume")),
+            ("Other modes", new Choice("modes")),
+        };
+        if (!inLevel) rows.Add(("Back to my level", new Choice("saved")));
+        rows.Add(("Quit", new Choice("quit")));
+        return rows;
     }
 }
