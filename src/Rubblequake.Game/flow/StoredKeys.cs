@@ -35,6 +35,8 @@ public static class StoredKeys
     public const string CurrentRewardNr = "CurrentRewardNr";
     public const string DailyRewardState = "dailyRewardState";
     public const string OnceFakeChest = "onceFakeChest";
+    /// <summary>The chests of the chest game in play that are open, one bit per chest; 0 when no game is in play.</summary>
+    public const string OpenedChests = "openedChests";
     public const string Airstrike = "Airstrike";
     public const string Nuke = "Nuke";
 
@@ -64,6 +66,8 @@ public static class StoredKeys
         [Airstrike] = StoredRule.Int(0, 1_000_000, 0),
         [Nuke] = StoredRule.Int(0, 1_000_000, 0),
         [KeysAmount] = StoredRule.Int(0, 1_000_000, 0),
+        // Two of the three chests at most: the third ends the game and clears the key.
+        [OpenedChests] = StoredRule.Int(0, 0b110, 0),
     }.ToFrozenDictionary(StringComparer.Ordinal);
 
     /// <summary>The paid-out flag of a victory bonus: "Boni" and its number in plain decimal.</summary>

@@ -10,8 +10,10 @@ namespace Rubblequake.Game.Progress;
 /// <summary>
 /// The key chest game on the chest panel: three chests to open, each with a reward drawn from the
 /// chance table, placed on the opened chest. The first game played between levels 5 and 9 gives a
-/// nuke for its first chest, once per device. Each reward is stored whole as it is given, and the
-/// three keys go with the third chest, so quitting before the game is played loses no key.
+/// nuke for its first chest, once per device. Each reward is stored whole as it is given, together
+/// with which chests are open, and the three keys go with the third chest, so quitting before the
+/// game is played loses no key, and a game left half played comes back with its opened chests open
+/// and unpaid, never as a new game.
 /// </summary>
 public sealed class ChestGameControl : Behaviour
 {
@@ -44,8 +46,31 @@ public sealed class ChestGameControl : Behaviour
     protected override void Created()
     {
         levelNr = StoredRange.Int(Store, StoredKeys.LevelNr, log: null);
+        resumeGameInPlay();
         var shown = guaranteeApplies() ? ShowcaseOfGuarantee : Random.Range(0, bestRewards.Length);
         if (shown < bestRewards.Length) bestRewards[shown].SetActive(true);
+    }
+
+    /// <summary>Chests opened before the game was left stay open; their rewards were paid then.</summary>
+    private void resumeGameInPlay()
+    {
+        var opened = StoredRange.Int(Store, StoredKeys.OpenedChests, log: null);
+        for (var c = 0; c < closedChest.Length && c < openedChests.Length; c++)
+        {
+            if ((opened & (1 << c)) == 0) continue;
+            openedChestsNr++;
+            closedChest[c].SetActive(false);
+            openedChests[c].SetActive(true);
+        }
+        if (openedChestsNr > 0) closeBtn.SetActive(false);
+    }
+
+    private int openedNow()
+    {
+        var mask = 0;
+        for (var c = 0; c < openedChests.Length; c++)
+            if (openedChests[c].ActiveSelf) mask |= 1 << c;
+        return mask;
     }
 
     private bool guaranteeApplies() =>
@@ -64,11 +89,13 @@ public sealed class ChestGameControl : Behaviour
         var last = openedChestsNr == ChestsToOpen;
         if (last) furtherBtn.SetActive(true);
 
+        var openedMask = last ? 0 : openedNow();
         var guaranteed = guaranteeApplies();
         var reward = guaranteed ? ChestReward.Nuke : ChestRewards.For(Random.Range(1, ChestRewards.Total(chances) + 1), chances);
         give(reward, openedChests[chestNr], b =>
         {
             if (guaranteed) b.SetInt(StoredKeys.OnceFakeChest, 1);
+            b.SetInt(StoredKeys.OpenedChests, openedMask);
             if (last) b.SetInt(StoredKeys.KeysAmount, Math.Max(0, b.GetInt(StoredKeys.KeysAmount) - BuyControlRubblequake.KeysForChest));
         });
         if (last) showKeysSpent();

@@ -64,6 +64,40 @@ public sealed class ChestGameControlTests
         Assert.Equal((3, money, stored), (chest.openedChestsNr, f.Turret.currentMoney, Snapshot(f)));
     }
 
+    /// <summary>
+    /// The game killed after two chests: the level built again from that save shows the two open and
+    /// pays them no more, the third chest is the only one left and spends the keys.
+    /// </summary>
+    [Fact]
+    public void A_game_left_after_two_chests_comes_back_with_them_open_and_paid_once()
+    {
+        var (f, chest) = ChestLevel();
+        chest.chances = [0, 0, 1, 0, 0, 0];
+        chest.openChest(2);
+        chest.openChest(0);
+        var left = (f.Store.GetInt("MoneyLaser"), f.Store.GetInt("keysAmount"), f.Store.GetInt("openedChests"));
+        Assert.Equal((1400, 3, 0b101), left);
+
+        var again = new LevelFixture(f.Store);
+        again.Driver.Open(1).Step();
+        Assert.True(again.Shop.chestTreasurePanel.ActiveSelf);
+        var resumed = again.Driver.Component<ChestGameControl>();
+        resumed.chances = [0, 0, 1, 0, 0, 0];
+        Assert.Equal([true, false, true], resumed.openedChests.Select(o => o.ActiveSelf));
+        Assert.Equal([false, true, false], resumed.closedChest.Select(c => c.ActiveSelf));
+        Assert.False(resumed.closeBtn.ActiveSelf, "a game begun is played to its end");
+        resumed.openChest(0);
+        resumed.openChest(2);
+        Assert.Equal(left, (again.Store.GetInt("MoneyLaser"), again.Store.GetInt("keysAmount"), again.Store.GetInt("openedChests")));
+        Assert.Equal(1400, again.Turret.currentMoney);
+
+        resumed.openChest(1);
+        Assert.Equal((1600, 0, 0), (again.Store.GetInt("MoneyLaser"), again.Store.GetInt("keysAmount"), again.Store.GetInt("openedChests")));
+        Assert.True(resumed.furtherBtn.ActiveSelf);
+        resumed.openChest(0);
+        Assert.Equal(1600, again.Store.GetInt("MoneyLaser"));
+    }
+
     public static TheoryData<int, bool> GuaranteeLevels => new() { { 4, false }, { 5, true }, { 7, true }, { 9, true }, { 10, false } };
 
     [Theory]
@@ -130,7 +164,8 @@ public sealed class ChestGameControlTests
         chest.openChest(0);
         chest.openChest(1);
         chest.openChest(2);
-        Assert.Equal([["MoneyLaser=1200"], ["MoneyLaser=1400"], ["MoneyLaser=1600", "keysAmount=0"]], store.Batches);
+        Assert.Equal([["MoneyLaser=1200", "openedChests=1"], ["MoneyLaser=1400", "openedChests=3"], ["MoneyLaser=1600", "openedChests=0", "keysAmount=0"]],
+            store.Batches);
         Assert.Equal(money + 600, f.Turret.currentMoney);
         Assert.Equal(chest.openedChests[1].Transform, chest.rewardMoney200[1].Transform.Parent);
     }

@@ -8,7 +8,7 @@ namespace Rubblequake.Game.Tests.Progress;
 /// <summary>
 /// The game killed (SIGKILL) at random moments while it pays rewards in a real level scene, over and
 /// over: three chests, a won level with its bonus, star reward and key, and a daily claim. The save
-/// must be the one some whole number of rewards leaves, never money without its flag, key or charge.
+/// must be the one some whole number of rewards leaves, never money without its flag, key, charge or the chests it opened.
 /// </summary>
 public sealed class RewardKillTests
 {
@@ -33,7 +33,7 @@ public sealed class RewardKillTests
             using var store = Assert.IsType<SqliteStore>(SqliteStore.Open(dir.Path, new Log(log)));
             Assert.Empty(log.Lines);
             var saved = (store.GetInt(StoredKeys.MoneyLaser), store.GetInt(StoredKeys.KeysAmount), store.GetInt(StoredKeys.Nuke),
-                store.GetInt(StoredKeys.OnceFakeChest), store.GetInt(StoredKeys.Boni(1)), store.GetInt(StoredKeys.CurrentRewardNr));
+                store.GetInt(StoredKeys.OnceFakeChest), store.GetInt(StoredKeys.OpenedChests), store.GetInt(StoredKeys.Boni(1)), store.GetInt(StoredKeys.CurrentRewardNr));
             var step = Array.IndexOf(RewardSave.After, saved);
             Assert.True(step >= 0, $"the save {saved} is no whole number of rewards");
             seen.Add(step);
