@@ -5,7 +5,7 @@ namespace Rubblequake.Desktop;
 /// <summary>
 /// Keeps the loop to the display's refresh rate, or 60 frames a second where the display does not
 /// say. The time left of a frame is slept away rather than spun, and a still screen (the game
-/// stopped under the host's pause screen) is drawn at a lower rate, so it costs little.
+/// stopped under the host's pause screen, or a window where nothing moved and no input came) is drawn at a lower rate, so it costs little.
 /// </summary>
 internal sealed class FramePacing
 {

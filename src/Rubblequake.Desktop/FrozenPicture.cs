@@ -3,8 +3,9 @@ using Raylib_cs;
 namespace Rubblequake.Desktop;
 
 /// <summary>
-/// The game's last picture, kept while a host screen stops the game: the world does not move then,
-/// so drawing the kept picture costs a copy instead of a whole frame of software rendering.
+/// A picture of what has been drawn so far in a frame, kept to stand in for drawing it again: the
+/// game's last picture under a host screen that stops the game, or the world's while it holds still.
+/// Drawing the kept picture costs a copy instead of a whole frame of software rendering.
 /// </summary>
 internal sealed class FrozenPicture : IDisposable
 {
@@ -23,6 +24,9 @@ internal sealed class FrozenPicture : IDisposable
         Raylib.DrawTexture(_texture, 0, 0, Color.White);
         return true;
     }
+
+    /// <summary>Whether a picture is kept for this window size.</summary>
+    public bool Fits(int width, int height) => _kept && _texture.Width == width && _texture.Height == height;
 
     /// <summary>Keeps what has been drawn so far this frame.</summary>
     public void Keep()

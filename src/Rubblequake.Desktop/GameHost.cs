@@ -133,6 +133,10 @@ internal sealed class GameHost
         void DrawPanels() => panels.DrawInWorld(ui);
         var overlay = new HostOverlay(fonts);
         using var frozen = new FrozenPicture();
+        using var worldPicture = new FrozenPicture();
+        var fingerprint = new WorldFingerprint();
+        var stillWorld = new StillWorld();
+        var lastPointer = new System.Numerics.Vector2(float.NaN);
         var input = new InputReader();
         if (QuickClicks.Install() is { } noQuickClicks) log.Verbose($"input: quick clicks are read as raylib gives them ({noQuickClicks})");
         var touches = new TouchMapping();
@@ -184,14 +188,31 @@ internal sealed class GameHost
             }
             ApplyKick(RenderRegistry.Of(engine).MainCameraOf(engine.Scenes.ActiveScene), haptics.CurrentKick, h);
 
+            var inputArrived = InputArrived(snapshot, lastPointer);
+            lastPointer = snapshot.PointerPosition;
+            if (overlay.IsOpen)
+            {
+                stillWorld.Forget();
+                worldPicture.Forget();
+            }
+            var quiet = false;
             Raylib.BeginDrawing();
             if (!overlay.IsOpen) frozen.Forget();
             if (!overlay.IsOpen || !frozen.TryDraw(w, h))
             {
-                panels.Render(ui);
-                world.Draw(engine, w, h, DrawPanels);
+                // While the world holds still its kept picture stands in for drawing it; the UI is drawn fresh on top.
+                var plan = overlay.IsOpen ? new StillWorld.Plan(true, false) : stillWorld.ForWorld(fingerprint.Of(engine, ui, w, h), worldPicture.Fits(w, h));
+                if (plan.DrawWorld)
+                {
+                    worldPicture.Forget();
+                    panels.Render(ui);
+                    world.Draw(engine, w, h, DrawPanels);
+                    if (plan.KeepPicture) worldPicture.Keep();
+                }
+                else worldPicture.TryDraw(w, h);
                 painter.Draw(ui, h);
                 if (overlay.IsOpen) frozen.Keep();
+                else quiet = stillWorld.IsStill(WorldFingerprint.OfItems(painter.Items), inputArrived);
             }
             var choice = overlay.Draw(w, h, [audio.SoundLabel, $"Volume: {settings.VolumePercent}%"], prototypes,
                 inLevel: engine.Scenes.ActiveBuildIndex > LevelCycle.BootIndex, pointer, releasedNow);
@@ -201,7 +222,7 @@ internal sealed class GameHost
             foreach (var path in shotsByFrame[frame]) screenshotsFailed |= !SaveScreenshot(path, log);
             Raylib.EndDrawing();
             if (frame == 1) FirstFrameMilliseconds = sinceStart.Elapsed.TotalMilliseconds;
-            pacing?.WaitForNextFrame(still: overlay.IsOpen);
+            pacing?.WaitForNextFrame(still: overlay.IsOpen || quiet);
 
             switch (choice?.Action)
             {
@@ -290,6 +311,15 @@ internal sealed class GameHost
         engine.RunFrame(0f, still);
         return active;
     }
+
+    /// <summary>Whether the player did anything this frame: moved the pointer, or held or pressed anything.</summary>
+    internal static bool InputArrived(InputSnapshot s, System.Numerics.Vector2 lastPointer) =>
+        s.PointerPosition != lastPointer
+        || s.ButtonsHeld.Any(b => b) || s.ButtonsPressed.Any(b => b)
+        || s.KeysHeld.Count > 0 || s.Pressed.Count > 0 || s.Typed.Length > 0
+        || s.Fingers.Count > 0 || s.CancelledFingers.Count > 0
+        || s.GamepadPressed.Count > 0 || s.Gamepad.Held.Count > 0
+        || s.Gamepad.LeftStick != System.Numerics.Vector2.Zero || s.Gamepad.RightTrigger != 0f;
 
     /// <summary>Turns the haptic kick's pixel offset into a small camera shift that moves the picture by about that much.</summary>
     private static void ApplyKick(Camera? camera, HapticKick kick, int height)

@@ -14,6 +14,9 @@ internal sealed class UiPainter(TextureLibrary textures, FontSet fonts)
 
     public int ItemCount => _items.Count;
 
+    /// <summary>The screen's items as last drawn.</summary>
+    public List<UiDrawItem> Items => _items;
+
     public void Draw(UiSystem ui, int screenHeight)
     {
         _items.Clear();
