@@ -1,7 +1,7 @@
 #!/usr/bin/env bash
 # The reward screens at four window sizes, from scripted runs with fresh data directories:
 #   map-one-star-WxH.png     level 1 won with one star (a short sweep, then the beam up into the sky)
-#   map-three-stars-WxH.png  level 1 won with three stars (developer run: A), after the key has flown in
+#   map-three-stars-WxH.png  level 1 played to three stars by a long sweep and ended with FINISH, after the key has flown in
 #   map-level7-WxH.png       level 7 won (developer run): the map's second page
 #   chest-midway-WxH.png     level 7 opened with three keys stored, two chests opened
 #   daily-WxH.png            level 4 reached with four daily rewards claimed: the panel opens by itself
@@ -13,20 +13,33 @@ game() { dotnet run --no-build --project src/Rubblequake.Desktop -- "$@" 2>&1 | 
 fresh() { local d; d=$(mktemp -d); "$out/seed-progress.py" "$d" "$@"; echo "$d"; }
 dotnet build -v q src/Rubblequake.Desktop >/dev/null
 
-# size, play button, a spot in the sky, the start of the sweep, the three chests' row and x, the claim button's y, a panel's close button
-for spec in "540x960 270,877 270,300 270,400 520,125,415 814 475,133" \
-            "400x700 200,639 200,200 120,500 379,93,307 599 352,98" \
-            "1920x1080 960,915 960,300 800,500 620,670,1250 864 1749,183" \
-            "1280x720 640,610 640,200 500,400 413,447,833 576 1166,122"; do
-  read -r size play sky sweep chests claim close <<<"$spec"
+# Back and forth over the house, rising, from x-a to x+a around (x, y); then across the bottom once more.
+long_sweep() {
+  local x=$1 y=$2 a=$3
+  echo "at 1.2 move $x $y; at 1.5 press $x $y; from 1.5 to 2.2 drag $x $y $((x+a)) $((y+40));" \
+    "from 2.2 to 3.6 drag $((x+a)) $((y+40)) $((x-a)) $((y+40)); from 3.6 to 5.0 drag $((x-a)) $((y+40)) $((x+a)) $y;" \
+    "from 5.0 to 6.4 drag $((x+a)) $y $((x-a)) $((y-40)); from 6.4 to 7.8 drag $((x-a)) $((y-40)) $((x+a)) $((y-80));" \
+    "from 7.8 to 9.2 drag $((x+a)) $((y-80)) $((x-a)) $((y+40)); from 9.2 to 10 drag $((x-a)) $((y+40)) $((x+30)) $((y+40)); at 10 release"
+}
+
+# size, play button, a spot in the sky, the start of the sweep, the three chests' row and x, the claim button's y, a panel's
+# close button, the long sweep's centre and half width, the FINISH button
+for spec in "540x960 270,877 270,300 270,400 520,125,415 814 475,133 270,400,270 270,870" \
+            "400x700 200,639 200,200 120,500 379,93,307 599 352,98 200,450,195 200,634" \
+            "1920x1080 960,915 960,300 800,500 620,670,1250 864 1749,183 960,500,270 960,900" \
+            "1280x720 640,610 640,200 500,400 413,447,833 576 1166,122 640,400,270 640,601"; do
+  read -r size play sky sweep chests claim close long finish <<<"$spec"
+  IFS=, read -r lx ly la <<<"$long"; IFS=, read -r fx fy <<<"$finish"
+  IFS=x read -r _ height <<<"$size"
   IFS=, read -r xx xy <<<"$close"
   IFS=, read -r px py <<<"$play"; IFS=, read -r sx sy <<<"$sky"; IFS=, read -r wx wy <<<"$sweep"
   IFS=, read -r cy c1 c3 <<<"$chests"
   # The same pixel moves at every size aim the beam the same way.
   game --scene 1 --size "$size" --data-dir "$(fresh)" --screenshot-at 1560 "$out/map-one-star-$size.png" --input \
     "at 1 click $px $py; at 1.2 move $wx $wy; at 1.5 press $wx $wy; from 1.5 to 2.5 drag $wx $wy $((wx+270)) $((wy+40)); from 2.5 to 2.8 drag $((wx+270)) $((wy+40)) $((wx+130)) $((wy+40)); from 2.8 to 3.3 drag $((wx+130)) $((wy+40)) $((wx+130)) $((wy-400)); at 24 release"
-  game --dev --scene 1 --size "$size" --data-dir "$(fresh)" --screenshot-at 330 "$out/map-three-stars-$size.png" --input \
-    "at 1 click $px $py; at 1.5 press $sx $sy; at 1.6 key A; at 2.2 release"
+  # Three stars earned in play; the pointer goes to a corner so the hand stays off the win panel.
+  game --scene 1 --size "$size" --data-dir "$(fresh)" --screenshot-at 860 "$out/map-three-stars-$size.png" --input \
+    "at 1 click $px $py; $(long_sweep "$lx" "$ly" "$la"); at 10.3 click $fx $fy; at 10.6 move 4 $((height-4))"
   # Level 7 is on the map's second page (levels 6 to 10): 6 and 7 checked, the rings on 7 and 8. The
   # daily reward panel opens by itself at that level count; its close button shuts it first.
   game --dev --scene 7 --size "$size" --data-dir "$(fresh OnceLvl=1 LevelNr=6 SceneNr=7)" --screenshot-at 330 "$out/map-level7-$size.png" --input \
