@@ -14,17 +14,15 @@ public sealed class Preload : Behaviour
     {
         if (eraseSavedKeys) Store.DeleteAll();
 
-        int target;
-        if (Store.GetInt(StoredKeys.OnceLvl) == 1)
-        {
-            target = Store.GetInt(StoredKeys.SceneNr);
-            if (target == 0) target = LevelCycle.FirstLevel;
-        }
-        else
-        {
-            Store.SetInt(StoredKeys.OnceLvl, 1);
-            target = Saturating.Increment(Store.GetInt(StoredKeys.SceneNr));
-        }
+        // The stored scene is where the player is; a store without it (SceneNr 0, the boot scene) starts at level 1.
+        // A first boot never steps the stored scene on: a store that lacks the boot flag may still hold progress
+        // (a saved game whose flag was never written), and stepping it on would skip a level the player has not won.
+        var target = Store.GetInt(StoredKeys.SceneNr);
+        if (target == LevelCycle.BootIndex) target = LevelCycle.FirstLevel;
+
+        // The first-run decision is made here, at the first boot, so its flag is written now, as one batch.
+        if (Store.GetInt(StoredKeys.OnceLvl) != 1)
+            Store.Batch(b => b.SetInt(StoredKeys.OnceLvl, 1));
 
         // A damaged save must not leave the player on the empty boot scene.
         if (!LevelCycle.IsLevel(target))

@@ -32,6 +32,31 @@ public sealed class PreloadTests
         Assert.Equal(opened, f.Driver.Engine.Scenes.ActiveBuildIndex);
     }
 
+    [Fact]
+    public void A_saved_game_without_the_boot_flag_opens_its_own_scene_at_every_boot()
+    {
+        // As a player leaves the store who won levels 1 and 2, failed level 3 and quit without TRY AGAIN,
+        // from a build that had not yet written the boot flag.
+        var store = new MemoryStore();
+        foreach (var (key, value) in new[]
+        {
+            (StoredKeys.OnceInit, 1), (StoredKeys.Haptic, 1), (StoredKeys.FirstTime, 1),
+            (StoredKeys.SceneNr, 3), (StoredKeys.LevelNr, 2), (StoredKeys.MoneyLaser, 640),
+        })
+            store.SetInt(key, value);
+        store.SetFloat(StoredKeys.FillRedFreq, 0.25f);
+        store.SetFloat(StoredKeys.FeverTime, 8f);
+
+        for (var boot = 1; boot <= 2; boot++)
+        {
+            var f = Boot(store);
+            Assert.Equal(3, f.Driver.Engine.Scenes.ActiveBuildIndex);
+            Assert.Equal("Level 3", f.Turret.currentLevelTxt.Text);
+            Assert.Equal(1, store.GetInt(StoredKeys.OnceLvl));
+            Assert.Equal((3, 2, 640), (store.GetInt(StoredKeys.SceneNr), store.GetInt(StoredKeys.LevelNr), store.GetInt(StoredKeys.MoneyLaser)));
+        }
+    }
+
     [Theory]
     [InlineData(29)]
     [InlineData(-3)]
