@@ -88,6 +88,16 @@ public sealed class WindowShapeLayoutTests
         AssertClear(driver, screen, ["TopBar", "FeverGauge", "DailyRewardButton", "AirstrikeButton", "NukeButton"]);
     }
 
+    [Theory]
+    [MemberData(nameof(Windows))]
+    public void A_later_level_s_shop_keeps_the_daily_reward_clear_of_the_settings_button(int width, int height)
+    {
+        var (driver, screen) = Level(width, height, LevelFixture.UsedStore(("LevelNr", 8)));
+        driver.Get("DailyRewardPanel").SetActive(false);
+        driver.Step(2);
+        AssertClear(driver, screen, ["TopBar", "SettingsButton", "DailyRewardButton", "KeyPanel", "ShopPanel", "PlayButton"]);
+    }
+
     [Fact]
     public void A_resize_from_tall_to_wide_moves_the_shop_at_the_next_layout()
     {

@@ -27,6 +27,9 @@ public sealed record MenuButtons(UiButton SettingsButton, GameObject KeyPanel, G
             keyCovers[i] = KeyIcon.Build(key, "KeyGreyOut" + (i + 1), UiKit.Centre, new Vector2(58, 80), Vector2.Zero, StarGrey, Ink);
         }
         var daily = UiKit.Button(parent, "DailyRewardButton", "$", 64, UiKit.MiddleRight, new Vector2(120, 120), new Vector2(-24, 260), Ink, null);
+        // A wide window is short: the middle of its right edge lies on the settings button, so the daily
+        // reward stands right under it, beside the shop's column of cards.
+        daily.GameObject.AddComponent<UiWideLayout>(w => w.Wide = UiPlacement.At(UiKit.TopRight, new Vector2(120, 120), new Vector2(-24, -290)));
         daily.GameObject.SetActive(false);
         return new MenuButtons(settings, keyPanel, keyCovers, daily);
     }

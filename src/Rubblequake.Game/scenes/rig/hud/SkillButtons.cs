@@ -12,6 +12,8 @@ public sealed record SkillButtons(GameObject Root, UiButton Airstrike, UiText Ai
     public static SkillButtons Build(GameObject parent)
     {
         var root = UiKit.Rect(parent, "SkillButtons", UiKit.MiddleRight, new Vector2(140, 300), new Vector2(-24, 0));
+        // In a short, wide window they sit a little lower, clear of the daily reward under the settings button.
+        root.AddComponent<UiWideLayout>(w => w.Wide = UiPlacement.At(UiKit.MiddleRight, new Vector2(140, 300), new Vector2(-24, -60)));
         var (airstrike, airCount, airGrey) = Skill(root, "Airstrike", "AIR", UiKit.TopCentre);
         var (nuke, nukeCount, nukeGrey) = Skill(root, "Nuke", "NUK", UiKit.BottomCentre);
         root.SetActive(false);
