@@ -130,17 +130,20 @@ public sealed class UiSystem : IFrameSystem
     private void TickFocus(Input.InputState input)
     {
         if (_focused is { IsLive: false }) _focused = null;
-        foreach (var (button, direction) in FocusMoves)
-            if (input.GetGamepadButtonDown(button)) _focused = UiFocus.Next(this, _buttons, _focused, direction);
-        if (!input.GetGamepadButtonDown(Input.GamepadButton.A)) return;
+        foreach (var (button, key, direction) in FocusMoves)
+            // The arrow keys steer scenes of their own (the ball shooter, the door opener), so they move the
+            // focus only once Enter has taken it.
+            if (input.GetGamepadButtonDown(button) || (_focused != null && input.GetKeyDown(key))) _focused = UiFocus.Next(this, _buttons, _focused, direction);
+        // Enter is the keyboard's A, so a player without a mouse or a pad can still start a level.
+        if (!input.GetGamepadButtonDown(Input.GamepadButton.A) && !input.GetKeyDown(Input.Key.Enter)) return;
         if (_focused == null) _focused = UiFocus.Next(this, _buttons, null, Vector2.Zero);
         else if (_focused.IsInteractable) _focused.Click();
     }
 
-    private static readonly (Input.GamepadButton, Vector2)[] FocusMoves =
+    private static readonly (Input.GamepadButton, Input.Key, Vector2)[] FocusMoves =
     [
-        (Input.GamepadButton.DPadUp, Vector2.UnitY), (Input.GamepadButton.DPadDown, -Vector2.UnitY),
-        (Input.GamepadButton.DPadLeft, -Vector2.UnitX), (Input.GamepadButton.DPadRight, Vector2.UnitX),
+        (Input.GamepadButton.DPadUp, Input.Key.Up, Vector2.UnitY), (Input.GamepadButton.DPadDown, Input.Key.Down, -Vector2.UnitY),
+        (Input.GamepadButton.DPadLeft, Input.Key.Left, -Vector2.UnitX), (Input.GamepadButton.DPadRight, Input.Key.Right, Vector2.UnitX),
     ];
 
     /// <summary>Whether a button shows on screen now: live, interactable and not faded out.</summary>

@@ -61,6 +61,23 @@ public class UiFocusTests
     }
 
     [Fact]
+    public void Enter_and_the_arrow_keys_work_the_focus_as_the_pad_does()
+    {
+        var (ui, menu, _) = Make();
+        void Tap(Key k) { ui.Driver.Input.Tap(k); ui.Driver.Step(); }
+
+        Tap(Key.Up);                   // arrows alone steer the scene, not the focus
+        Assert.Null(ui.Ui.Focused);
+        Tap(Key.Enter);
+        Assert.Empty(menu.Clicks);
+        Tap(Key.Left);
+        Tap(Key.Enter);
+        Tap(Key.Up);
+        Tap(Key.Enter);
+        Assert.Equal(["left", "top"], menu.Clicks);
+    }
+
+    [Fact]
     public void The_focused_button_is_drawn_with_a_ring_around_it()
     {
         var (ui, _, _) = Make();
