@@ -74,13 +74,7 @@ switch (mode)
         while (true)
         {
             // A fresh save with money for every line to its end, in one batch, and the level opened on it.
-            store.Batch(b =>
-            {
-                b.DeleteAll();
-                foreach (var (key, value) in ProbeSave.Fresh) b.SetInt(key, value);
-                b.SetFloat(StoredKeys.FillRedFreq, ProbeSave.Drain);
-                b.SetFloat(StoredKeys.FeverTime, ProbeSave.Fever);
-            });
+            StartOver(store, ProbeSave.Fresh);
             var driver = new GameDriver(GameCatalog.Create(), store: store).Open(LevelCycle.FirstLevel);
             var shop = driver.Component<BuyControlRubblequake>();
             // One purchase a frame, as a player's taps come.
@@ -101,13 +95,7 @@ switch (mode)
         var said = false;
         while (true)
         {
-            store.Batch(b =>
-            {
-                b.DeleteAll();
-                foreach (var (key, value) in RewardSave.Fresh) b.SetInt(key, value);
-                b.SetFloat(StoredKeys.FillRedFreq, ProbeSave.Drain);
-                b.SetFloat(StoredKeys.FeverTime, ProbeSave.Fever);
-            });
+            StartOver(store, RewardSave.Fresh);
             // Level 5 carries bonus 1; three keys open its chest panel; level count 7 gives the guaranteed nuke.
             var driver = new GameDriver(GameCatalog.Create(), store: store).Open(RewardSave.Level);
             driver.Step();
@@ -151,6 +139,15 @@ static SqliteStore? OpenSqlite(string directory)
     Console.Error.WriteLine("the progress file could not be opened");
     return null;
 }
+
+/// <summary>Replaces the whole save, in one batch, with these keys and the usual drain and fever.</summary>
+static void StartOver(SqliteStore store, (string Key, int Value)[] keys) => store.Batch(b =>
+{
+    b.DeleteAll();
+    foreach (var (key, value) in keys) b.SetInt(key, value);
+    b.SetFloat(StoredKeys.FillRedFreq, ProbeSave.Drain);
+    b.SetFloat(StoredKeys.FeverTime, ProbeSave.Fever);
+});
 
 static void Say(string line)
 {
