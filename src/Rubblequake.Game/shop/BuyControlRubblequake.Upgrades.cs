@@ -30,13 +30,12 @@ public sealed partial class BuyControlRubblequake
         currentCostOne = StoredRange.Int(Store, StoredKeys.CurrentCostOne, Log);
         currentLvlOne = StoredRange.Int(Store, StoredKeys.CurrentLvlOne, Log);
         drawLine(UpgradeLine.Energy);
-        if (levelNr >= laserCtrl.feverActivFromLvl)
-        {
-            secondBuyOption.SetActive(true);
-            currentCostTwo = StoredRange.Int(Store, StoredKeys.CurrentCostTwo, Log);
-            currentLvlTwo = StoredRange.Int(Store, StoredKeys.CurrentLvlTwo, Log);
-            drawLine(UpgradeLine.Power);
-        }
+        // The power line is read even while its card is hidden: leaving the level stores it back, so a
+        // hidden line keeps what was bought (a fresh save: level 0) instead of a made-up level 1.
+        currentCostTwo = StoredRange.Int(Store, StoredKeys.CurrentCostTwo, Log);
+        currentLvlTwo = StoredRange.Int(Store, StoredKeys.CurrentLvlTwo, Log);
+        drawLine(UpgradeLine.Power);
+        if (levelNr >= laserCtrl.feverActivFromLvl) secondBuyOption.SetActive(true);
         currentCostThree = StoredRange.Int(Store, StoredKeys.CurrentCostThree, Log);
         currentLvlThree = StoredRange.Int(Store, StoredKeys.CurrentLvlThree, Log);
         drawLine(UpgradeLine.Size);

@@ -30,13 +30,13 @@ public sealed class FlowActionsTests
     }
 
     [Fact]
-    public void Power_line_below_the_fever_level_keeps_level_1_and_next_level_stores_it()
+    public void Power_line_below_the_fever_level_is_stored_back_as_it_was_by_next_level()
     {
-        var store = LevelFixture.UsedStore((StoredKeys.LevelNr, 0), (StoredKeys.CurrentLvlTwo, 6));
+        var store = LevelFixture.UsedStore((StoredKeys.LevelNr, 0), (StoredKeys.CurrentLvlTwo, 6), (StoredKeys.CurrentCostTwo, 6));
         var f = LevelFixture.AtLevel(1, store);
         f.Shop.nextScene();
         f.Driver.Step();
-        Assert.Equal(1, store.GetInt(StoredKeys.CurrentLvlTwo));
+        Assert.Equal((6, 6), (store.GetInt(StoredKeys.CurrentLvlTwo), store.GetInt(StoredKeys.CurrentCostTwo)));
     }
 
     [Fact]

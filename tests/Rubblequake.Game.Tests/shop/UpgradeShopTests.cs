@@ -98,12 +98,31 @@ public sealed class UpgradeShopTests
     }
 
     [Fact]
-    public void Below_the_fever_level_the_power_card_is_hidden_and_its_level_stays_1()
+    public void Below_the_fever_level_the_power_card_is_hidden_but_keeps_its_stored_line()
     {
         var f = Shop(10_000, levelNr: 1, (StoredKeys.CurrentLvlTwo, 6), (StoredKeys.CurrentCostTwo, 6));
         Assert.False(f.Shop.secondBuyOption.ActiveSelf);
-        Assert.Equal((1, 0), (f.Shop.currentLvlTwo, f.Shop.currentCostTwo));
+        Assert.Equal((6, 6), (f.Shop.currentLvlTwo, f.Shop.currentCostTwo));
         Assert.True(Shop(10_000, levelNr: 2).Shop.secondBuyOption.ActiveSelf);
+    }
+
+    [Fact]
+    public void On_a_fresh_save_played_to_level_3_every_card_reads_level_0_until_something_is_bought()
+    {
+        var f = LevelFixture.AtLevel(1);
+        for (var level = 1; level < 3; level++)
+        {
+            f.Shop.startGame();
+            f.Turret.enoughDmgNr = 1;
+            f.Shop.endLevelAhead();
+            f.Driver.Step();
+            f.Shop.nextScene();
+            f.Driver.Step();
+        }
+        Assert.Equal(3, f.Driver.Engine.Scenes.ActiveBuildIndex);
+        Assert.True(f.Shop.secondBuyOption.ActiveSelf, "the power card shows from level 3");
+        Assert.All(UpgradeLine.All, line => Assert.Equal("Level 0", f.Shop.lvlText[line.Index].Text));
+        Assert.Equal(0, f.Store.GetInt(StoredKeys.CurrentLvlTwo));
     }
 
     [Theory]
