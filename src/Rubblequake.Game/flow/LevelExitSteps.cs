@@ -10,15 +10,16 @@ namespace Rubblequake.Game.Flow;
 /// </summary>
 public static class LevelExitSteps
 {
-    /// <summary>Stores the money, one more level counted, the upgrades, the level's victory bonuses cleared and the scene to open; returns that scene's build index.</summary>
+    /// <summary>Stores the money, the level count of the next level, the upgrades, the level's victory bonuses cleared and the scene to open; returns that scene's build index.</summary>
     public static int NextLevel(IStore store, int money, UpgradeProgress upgrades, int activeBuildIndex)
     {
         var next = LevelCycle.After(activeBuildIndex);
         store.Batch(b =>
         {
             b.SetInt(StoredKeys.MoneyLaser, money);
-            // Goes on from the stored count, which something else may have counted meanwhile.
-            b.SetInt(StoredKeys.LevelNr, Saturating.Increment(b.GetInt(StoredKeys.LevelNr)));
+            // Goes on from the number this level showed: from the stored count, which something else may
+            // have counted meanwhile, or from this level's own number when it was opened out of turn.
+            b.SetInt(StoredKeys.LevelNr, LevelCycle.ShownNumber(b.GetInt(StoredKeys.LevelNr), b.GetInt(StoredKeys.SceneNr), activeBuildIndex));
             StoreUpgrades(b, upgrades);
             for (var bonus = 1; bonus <= 3; bonus++) b.SetInt(StoredKeys.Boni(bonus), 0);
             b.SetInt(StoredKeys.SceneNr, next);

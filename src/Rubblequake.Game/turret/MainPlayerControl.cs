@@ -183,13 +183,7 @@ public sealed class MainPlayerControl : Behaviour
     /// The level count while this is the level the saved progress is at; a level opened some other way
     /// (from the pause menu, from the command line) shows its own number.
     /// </summary>
-    private int shownLevelNumber()
-    {
-        var savedScene = Store.GetInt(StoredKeys.SceneNr);
-        if (savedScene == LevelCycle.BootIndex) savedScene = LevelCycle.FirstLevel;
-        var thisScene = GameObject.Scene.BuildIndex;
-        return savedScene == thisScene || !LevelCycle.IsLevel(thisScene) ? Saturating.Increment(levelNr) : thisScene;
-    }
+    private int shownLevelNumber() => LevelCycle.ShownNumber(levelNr, Store.GetInt(StoredKeys.SceneNr), GameObject.Scene.BuildIndex);
 
     private void pressed()
     {

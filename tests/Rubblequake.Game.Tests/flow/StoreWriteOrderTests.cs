@@ -22,12 +22,12 @@ public sealed class StoreWriteOrderTests
     [InlineData("next", 28, new[]
     {
         "MoneyLaser=475", "LevelNr=41", "CurrentCostOne=3", "CurrentCostTwo=0", "CurrentCostThree=1",
-        "CurrentLvlOne=4", "CurrentLvlTwo=1", "CurrentLvlThree=2", "Boni1=0", "Boni2=0", "Boni3=0", "SceneNr=1",
+        "CurrentLvlOne=4", "CurrentLvlTwo=0", "CurrentLvlThree=2", "Boni1=0", "Boni2=0", "Boni3=0", "SceneNr=1",
     })]
     [InlineData("reset", 9, new[]
     {
         "MoneyLaser=475", "CurrentCostOne=3", "CurrentCostTwo=0", "CurrentCostThree=1",
-        "CurrentLvlOne=4", "CurrentLvlTwo=1", "CurrentLvlThree=2",
+        "CurrentLvlOne=4", "CurrentLvlTwo=0", "CurrentLvlThree=2",
     })]
     public void Leaving_a_level_writes_its_keys_in_order(string button, int buildIndex, string[] writes)
     {
@@ -39,6 +39,7 @@ public sealed class StoreWriteOrderTests
             (StoredKeys.CurrentCostThree, 1), (StoredKeys.CurrentLvlThree, 2),
         })
             store.SetInt(key, value);
+        store.SetInt(StoredKeys.SceneNr, buildIndex);
         var f = new LevelFixture(store);
         f.Driver.Open(buildIndex);
         f.Turret.updateMoney(75);

@@ -78,7 +78,7 @@ public sealed class StoredValueRangeTests
         f.Turret.updateMoney(int.MinValue);
         Assert.Equal(int.MinValue, f.Turret.currentMoney);
 
-        LevelExitSteps.NextLevel(store, 5, default, 3);
+        LevelExitSteps.NextLevel(store, 5, default, LevelCycle.FirstLevel);
         Assert.Equal(int.MaxValue, store.GetInt(StoredKeys.LevelNr));
     }
 }
