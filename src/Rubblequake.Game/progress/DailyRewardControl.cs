@@ -1,3 +1,4 @@
+using Rubblequake.Game.Destruction;
 using System.Globalization;
 using Rubblequake.Game.Flow;
 using Rubblequake.Game.Shop;
@@ -32,6 +33,10 @@ public sealed class DailyRewardControl : Behaviour
     public GameObject timer = null!;
     public TextEffect[] proEffect = [];
     public BuyControlRubblequake buyCtrl = null!;
+    /// <summary>The claim button: green and pressable while a reward waits, grey and dead during the wait.</summary>
+    public UiButton claimBtn = null!;
+    public UiColor claimReadyColor;
+    public UiColor claimWaitingColor;
 
     internal int currentRewardNr;
     internal int dailyRewardState;
@@ -52,6 +57,7 @@ public sealed class DailyRewardControl : Behaviour
             backButton.SetActive(true);
             currentRewardNr = storedRewardNr();
             drawRow(claimable: false);
+            showClaim(false);
             timerTxt.KillTweens();
             var wait = Saturating.Add(dailyRewardState, -WaitStep);
             timeMinTxt.Text = wait.ToString(CultureInfo.InvariantCulture);
@@ -63,6 +69,14 @@ public sealed class DailyRewardControl : Behaviour
         }
         currentRewardNr = storedRewardNr();
         drawRow(claimable: true);
+        showClaim(true);
+    }
+
+    private void showClaim(bool claimable)
+    {
+        if (!Alive.Is(claimBtn)) return;
+        claimBtn.Interactable = claimable;
+        if (claimBtn.GameObject.GetComponent<UiImage>() is { } face) face.Color = claimable ? claimReadyColor : claimWaitingColor;
     }
 
     /// <summary>The stored index, kept inside the row so no damaged save can point past it.</summary>
@@ -111,6 +125,7 @@ public sealed class DailyRewardControl : Behaviour
         timer.SetActive(true);
         timerTxt.CountTo(WaitAfterClaim, 0, CountdownSeconds, "N0");
         onceDaily = true;
+        showClaim(false);
     }
 
     /// <summary>A plain whole number (digits, an optional sign, white space around); anything else pays 0.</summary>

@@ -1,5 +1,6 @@
 using Rubblequake.Game.Progress;
 using Rubblequake.Platform.Storage;
+using Rubblequake.Platform.Ui;
 
 namespace Rubblequake.Game.Tests.Progress;
 
@@ -35,6 +36,30 @@ public sealed class DailyRewardControlTests
         daily.claimButton();
         Assert.Equal(money + paid, f.Turret.currentMoney);
         Assert.Equal(1, f.Store.GetInt("CurrentRewardNr"));
+    }
+
+    [Fact]
+    public void The_claim_button_is_green_and_pressable_only_while_a_reward_waits()
+    {
+        var (f, daily) = Opened();
+        f.Driver.Step();
+        var button = daily.claimBtn;
+        var face = button.GameObject.GetComponent<UiImage>()!;
+        Assert.Equal((true, daily.claimReadyColor), (button.IsInteractable, face.Color));
+
+        var at = button.GameObject.GetComponent<UiRect>()!.ScreenRect;
+        f.Driver.Click(at.X + at.Width / 2, at.Y + at.Height / 2);
+        Assert.Equal(1, f.Store.GetInt("CurrentRewardNr"));
+        Assert.Equal((false, daily.claimWaitingColor), (button.IsInteractable, face.Color));
+
+        // Reopened during the wait it stays grey; the opening that ends the wait makes it green again.
+        for (var opening = 0; opening < 6; opening++)
+        {
+            f.Shop.backButtonClick();
+            f.Shop.activateDailyRewardPanel();
+            Assert.Equal(opening == 5, button.IsInteractable);
+            Assert.Equal(opening == 5 ? daily.claimReadyColor : daily.claimWaitingColor, face.Color);
+        }
     }
 
     [Fact]

@@ -106,6 +106,9 @@ public static class ProgressRig
             d.timer = row.Timer;
             d.proEffect = row.Effects;
             d.buyCtrl = shop;
+            d.claimBtn = row.Claim;
+            d.claimReadyColor = HudStyle.Go;
+            d.claimWaitingColor = HudStyle.StarGrey;
         });
         row.Claim.OnClick = control.claimButton;
         return control;
