@@ -33,6 +33,9 @@ public sealed class DamageAmountCheckerRubblequake : Behaviour
     internal bool two;
     internal bool three;
 
+    /// <summary>Stars lit so far, 0 to 3.</summary>
+    public int Stars => three ? 3 : two ? 2 : one ? 1 : 0;
+
     public int connectionAmount;
     public GameObject obj = null!;
 

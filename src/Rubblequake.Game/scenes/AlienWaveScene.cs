@@ -21,7 +21,8 @@ public static class AlienWaveScene
     public const string Name = "AlienWave";
     public const string Hint = "Start the wave, then drag to aim and lift to fire";
     public const string MeterWaiting = "Stars: wreck the purple leader, the fifth alien";
-    public const string MeterMeasuring = "The leader wrecked (only the leader earns stars)";
+    public const string MeterMeasuring = "The leader is here: wreck it for stars";
+    public const string MeterEarned = "The leader wrecked: {0} of 3 stars";
     public const float WalkSeconds = 24f;
     public const float SpawnInterval = 2.5f;
 
@@ -62,6 +63,7 @@ public static class AlienWaveScene
             c.caption = caption;
             c.waiting = MeterWaiting;
             c.measuring = MeterMeasuring;
+            c.earned = MeterEarned;
         });
 
         var spawner = scene.CreateObject("AlienSpawner").AddComponent<AlienSpawner>(s =>

@@ -108,19 +108,25 @@ public sealed class AlienWaveTests
         var cluster = (ConnectivityCluster)t.Meter.localConnectivityComponent[0];
         var top = leader.Transform.Position.Y + 8 * 0.55f;
 
-        var seen = new List<(float Destroyed, bool[] Covered)>();
+        // Touched but not yet wrecked: the caption claims nothing.
+        Assert.Equal(AlienWaveScene.MeterMeasuring, t.Caption);
+        var seen = new List<(float Destroyed, bool[] Covered, string Caption)>();
         for (var cut = top; cut > leader.Transform.Position.Y - 0.5f && seen.Count < 40; cut -= 0.35f)
         {
             building.BreakInSphere(new Vector3(leader.Transform.Position.X, cut, leader.Transform.Position.Z), 0.6f);
             t._driver.Step(2);
-            seen.Add((100f - cluster.Integrity, [.. t.Meter.starGreyOuts.Select(s => s.ActiveSelf)]));
+            seen.Add((100f - cluster.Integrity, [.. t.Meter.starGreyOuts.Select(s => s.ActiveSelf)], t.Caption));
         }
 
         var shares = new[] { t.Meter.oneStarShare, t.Meter.twoStarShare, t.Meter.threeStarShare };
         Assert.True(seen[^1].Destroyed >= shares[2], $"the cuts wrecked only {seen[^1].Destroyed}%");
-        foreach (var (destroyed, covered) in seen)
+        foreach (var (destroyed, covered, caption) in seen)
+        {
             for (var star = 0; star < 3; star++)
                 Assert.Equal(destroyed < shares[star], covered[star]);
+            var lit = covered.Count(c => !c);
+            Assert.Equal(lit == 0 ? AlienWaveScene.MeterMeasuring : string.Format(AlienWaveScene.MeterEarned, lit), caption);
+        }
         Assert.Equal(seen[^1].Destroyed / 100f, t.Meter.damageFill.FillAmount, 3);
         Assert.Empty(t._driver.Log.Errors);
     }
