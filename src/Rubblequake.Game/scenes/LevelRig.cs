@@ -66,7 +66,7 @@ public static class LevelRig
         (turret.cam, turret.aimFrameCentre, turret.aimFrameSize) = (world.Camera, site.Centre, site.Size);
         foreach (var bomb in bombs) bomb.buyCtrl = shop;
         if (skills.Helicopter.GetComponent<HelicopterControl>() is { } helicopter) helicopter.buyCtrl = shop;
-        WireWeapon(scene, turret, level.Mode, tuning, model, world, sounds);
+        WireWeapon(scene, turret, level.Mode, tuning, model, world, sounds, ui);
         WireSphere(sphere, tuning, turret, world, ui, fires, explosions, balls, building);
         WireFeverAndHole(sphere.Control, model, ui, world, HoleRig.Build(scene, level.Pickups.Hole, building), sphere, tuning);
         WireShop(shop, tuning, turret, ui, model);
@@ -186,7 +186,7 @@ public static class LevelRig
     /// A cannon or minigun level puts its weapon on the turret's turning root in place of the laser head,
     /// with its pool of projectiles; a laser level keeps the laser and an unused, hidden aiming line.
     /// </summary>
-    private static void WireWeapon(Scene scene, MainPlayerControl t, TurretMode mode, LevelTuning tuning, TurretModel model, LevelWorld world, LevelSounds sounds)
+    private static void WireWeapon(Scene scene, MainPlayerControl t, TurretMode mode, LevelTuning tuning, TurretModel model, LevelWorld world, LevelSounds sounds, LevelUi ui)
     {
         t.canonShootFreq = tuning.CanonShootFreq;
         t.minigunShootFreq = tuning.MinigunShootFreq;
@@ -197,6 +197,8 @@ public static class LevelRig
             return;
         }
         model.Recoil.GameObject.SetActive(false);
+        // Nothing drains in these modes, so there is no energy to show.
+        ui.EnergyBar.Bar.GameObject.SetActive(false);
         var weapon = WeaponModel.Build(model.Root, mode);
         t.lineObj = weapon.AimLine;
         t.shootPointsBullet = weapon.Muzzles;

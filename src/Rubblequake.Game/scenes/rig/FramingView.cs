@@ -1,11 +1,14 @@
 using System.Numerics;
 using Rubblequake.Platform.Core;
+using Rubblequake.Platform.Ui;
 
 namespace Rubblequake.Game.Scenes.Rig;
 
 /// <summary>
 /// A candidate level camera, projecting as the camera does, that tells whether the building's box and
-/// the turret's muzzle land where the level UI leaves them visible.
+/// the turret's head land where the level UI leaves them visible. A tall window keeps the building above
+/// the shop's cards; a wide one keeps it between the columns at its sides (the cards on the right, the
+/// play button on the left). The turret's head always stays whole inside the bottom edge.
 /// </summary>
 public readonly struct FramingView
 {
@@ -13,8 +16,15 @@ public readonly struct FramingView
     private const float SideLimit = 0.8f;
     private const float BottomLimit = -0.55f;
 
-    /// <summary>The muzzle of the turret at the origin, which a zoomed view keeps just inside its bottom edge.</summary>
-    private static readonly Vector3 Muzzle = new(0, 1.65f, 1.6f);
+    /// <summary>Reference units the turret's head keeps from the bottom edge.</summary>
+    private const float TurretMarginUnits = 16f;
+
+    /// <summary>
+    /// The box around the turret's head at the origin, as wide, high and long as the biggest of the
+    /// four turrets with its fins and barrels.
+    /// </summary>
+    private static readonly Vector3 TurretHeadMin = new(-1.3f, 1f, -1.15f);
+    private static readonly Vector3 TurretHeadMax = new(1.3f, 2.25f, 1.85f);
 
     private readonly Vector3 _eye;
     private readonly Quaternion _toCamera;
@@ -25,6 +35,10 @@ public readonly struct FramingView
     private readonly float _underKeys;
     private readonly float _underButtons;
     private readonly float _columnEdge;
+    private readonly float _sides;
+    private readonly float _signSides;
+    private readonly float _bottom;
+    private readonly float _turretFloor;
 
     public FramingView(Vector3 eye, Quaternion rotation, float fieldOfView, float width, float height)
     {
@@ -38,6 +52,13 @@ public readonly struct FramingView
         _underKeys = 1f - 2f * LevelWorld.KeyPanelUnits * scale / height;
         _underButtons = 1f - 2f * LevelWorld.ButtonRowUnits * scale / height;
         _columnEdge = 1f - 2f * LevelWorld.ButtonColumnUnits * scale / width;
+        var wide = width / height >= UiWideLayout.DefaultWideFrom;
+        var betweenColumns = 1f - 2f * LevelWorld.WideColumnUnits * scale / width;
+        _sides = wide ? MathF.Min(SideLimit, betweenColumns) : SideLimit;
+        // A tall window's sign may stand out over the building's sides; a wide one's stays off the columns too.
+        _signSides = wide ? betweenColumns : 1f;
+        _bottom = wide ? BottomLimit : MathF.Max(BottomLimit, -1f + 2f * LevelWorld.ShopCardsUnits * scale / height);
+        _turretFloor = -1f + 2f * TurretMarginUnits * scale / height;
     }
 
     /// <summary>Whether every corner of the box is in front, within the sides, under the top UI and above the turret.</summary>
@@ -49,7 +70,7 @@ public readonly struct FramingView
             if (!TryProject(Corner(min, size, corner), out var x, out var y)) return false;
             // The key panel and pause button hang below the bar only at the sides.
             var top = MathF.Abs(x) > _columnEdge ? _underButtons : _underBar;
-            if (MathF.Abs(x) > SideLimit || y > top || y < BottomLimit) return false;
+            if (MathF.Abs(x) > _sides || y > top || y < _bottom) return false;
         }
         return true;
     }
@@ -67,7 +88,7 @@ public readonly struct FramingView
         {
             if (!TryProject(new Vector3(x, top, front), out var sx, out var y)) return false;
             var limit = MathF.Abs(sx) > _columnEdge ? _underKeys : _underMeter;
-            if (MathF.Abs(sx) > 1f || y > limit) return false;
+            if (MathF.Abs(sx) > _signSides || y > limit) return false;
         }
         return true;
     }
@@ -87,7 +108,17 @@ public readonly struct FramingView
         return high - low;
     }
 
-    public bool ShowsMuzzle() => TryProject(Muzzle, out _, out var y) && y >= -0.98f;
+    /// <summary>Whether every corner of the turret's head lies in front and inside the view, clear of its bottom edge.</summary>
+    public bool ShowsTurret()
+    {
+        var size = TurretHeadMax - TurretHeadMin;
+        for (var corner = 0; corner < 8; corner++)
+        {
+            if (!TryProject(Corner(TurretHeadMin, size, corner), out var x, out var y)) return false;
+            if (MathF.Abs(x) > 1f || y < _turretFloor) return false;
+        }
+        return true;
+    }
 
     private static Vector3 Corner(Vector3 min, Vector3 size, int corner) =>
         min + new Vector3((corner & 1) * size.X, (corner >> 1 & 1) * size.Y, (corner >> 2) * size.Z);

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Rubblequake.Game.Scenery;
+using Rubblequake.Game.Scenes.Rig.Hud;
 using Rubblequake.Platform.Animation;
 using Rubblequake.Platform.Core;
 using Rubblequake.Platform.Physics;
@@ -153,6 +154,13 @@ public sealed record LevelScenery(GameObject Sign, ColActivator TopZone, HandCon
             .Transition("Up", "Down", 0.06f, new AnimatorCondition(HandControlMouse.PressFlag, true))
             .Transition("Down", "Up", 0.12f, Ease.OutBack, new AnimatorCondition(HandControlMouse.PressFlag, false)));
         picture.AddComponent<Deactivation>(d => d.parent = picture);
+        picture.AddComponent<HiddenUnderTopBand>(h =>
+        {
+            h.picture = picture.Transform;
+            h.canvas = ui.Root.GetComponent<Canvas>()!;
+            h.bandUnits = TopBar.BarHeight;
+            h.parts = [finger, palm];
+        });
         return picture.AddComponent<HandControlMouse>(h =>
         {
             h.trs = picture.GetComponent<UiRect>();

@@ -3,6 +3,7 @@ using Rubblequake.Platform.Animation;
 using Rubblequake.Platform.Core;
 using Rubblequake.Platform.Physics;
 using Rubblequake.Game.Scenes.Levels;
+using Rubblequake.Game.Scenes.Rig.Hud;
 using Rubblequake.Platform.Rendering;
 using Rubblequake.Platform.Ui;
 
@@ -37,6 +38,12 @@ public sealed class LevelWorld
     /// </summary>
     public const float ButtonRowUnits = 288f;
     public const float ButtonColumnUnits = 280f;
+
+    /// <summary>Reference units from each side of a wide window taken by the shop's column of cards and the play button.</summary>
+    public const float WideColumnUnits = ShopPanel.WideColumnInset + ShopPanel.WideColumnWidth;
+
+    /// <summary>Reference units up from the bottom of a tall window that the shop's cards reach, which the building stays above.</summary>
+    public const float ShopCardsUnits = ShopPanel.PanelBottom + ShopPanel.PanelHeight + 16f;
 
     /// <summary>The narrowest vertical field of view a wide window zooms to.</summary>
     public const float NarrowestFieldOfView = 30f;
@@ -122,11 +129,10 @@ public sealed class LevelWorld
     /// <summary>
     /// The camera pose and field of view that show the whole building in a window of this size. For a
     /// field of view the camera comes from the front as close as the turret allows and backs off until
-    /// every corner of the building's box lies within the sides, below the UI at the top and clear of
-    /// the turret at the bottom, aiming at the building's lower middle first, then a little higher.
-    /// The portrait window keeps 60 degrees; a wider one may zoom in, keeping the turret's muzzle in
-    /// view, and takes the field of view that shows the building tallest, so spare width does not
-    /// leave it small.
+    /// every corner of the building's box lies within the room the UI leaves it (see <see cref="FramingView"/>)
+    /// and the turret's head is in view, aiming at the building's lower middle first, then a little higher.
+    /// The portrait window keeps 60 degrees; a wider one may zoom in and takes the field of view that
+    /// shows the building tallest, so spare width does not leave it small.
     /// </summary>
     public static (Vector3 Eye, Quaternion Rotation, float FieldOfView) FramedPose(Vector3 buildingCentre, Vector3 buildingSize, float width, float height, Vector2 sign = default)
     {
@@ -156,7 +162,7 @@ public sealed class LevelWorld
             {
                 var rotation = Transform.LookRotation(new Vector3(0, size.Y * aim, centre.Z) - eye, Vector3.UnitY);
                 var view = new FramingView(eye, rotation, fov, width, height);
-                if (fov < FieldOfView && !view.ShowsMuzzle()) continue;
+                if (!view.ShowsTurret()) continue;
                 if (view.Fits(centre, size) && view.ShowsSign(centre, size, sign)) return (eye, rotation, view.ShownHeight(centre, size));
             }
         }

@@ -1,6 +1,10 @@
+using System.Numerics;
 using Rubblequake.Game.Scenes;
 using Rubblequake.Game.Shop;
 using Rubblequake.Game.Turret;
+using Rubblequake.Platform.Core;
+using Rubblequake.Platform.Fracture;
+using Rubblequake.Platform.Rendering;
 using Rubblequake.Platform.Storage;
 using Rubblequake.Platform.Testing;
 using Rubblequake.Platform.Ui;
@@ -9,28 +13,66 @@ namespace Rubblequake.Game.Tests.Scenes.Rig;
 
 /// <summary>
 /// Lays the level's screens out in windows of every common shape and checks that each piece of the
-/// interface stays inside the window and clear of the pieces shown beside it.
+/// interface stays inside the window, clear of the pieces shown beside it, and clear of what the player
+/// must see of the world: the building with its sign while shopping and playing, the turret whenever
+/// it is not a tall window's shop.
 /// </summary>
 public sealed class WindowShapeLayoutTests
 {
-    public static TheoryData<int, int> Windows => new() { { 400, 700 }, { 1080, 1920 }, { 1280, 720 }, { 1920, 1080 }, { 2560, 1440 } };
+    public static TheoryData<int, int> Windows => new() { { 400, 700 }, { 540, 960 }, { 1080, 1920 }, { 1280, 720 }, { 1920, 1080 }, { 2560, 1440 } };
+
+    /// <summary>Level 1, a level with a long building name (a wide sign) and a cannon level, which has no energy limit.</summary>
+    private static readonly int[] Levels = [1, 22, 9];
+
+    public static TheoryData<int, int, int> LevelsAndWindows
+    {
+        get
+        {
+            var data = new TheoryData<int, int, int>();
+            foreach (var level in Levels)
+                foreach (var (w, h) in new[] { (400, 700), (540, 960), (1080, 1920), (1280, 720), (1920, 1080), (2560, 1440) })
+                    data.Add(level, w, h);
+            return data;
+        }
+    }
 
     private static readonly string[] ShopPieces = ["TopBar", "EnergyBar", "KeyPanel", "SettingsButton", "ShopPanel", "PlayButton"];
     private static readonly string[] WinPieces = ["TopBar", "DamageBar", "KeyPanel", "VictoryEffectScreen", "NextButton", "MoneyAnzeige"];
     private static readonly string[] FailPieces = ["TopBar", "DamageBar", "FailScreen", "MoneyAnzeige"];
 
     [Theory]
-    [MemberData(nameof(Windows))]
-    public void The_shop_lays_out_clear_of_itself_and_beside_the_building_in_a_wide_window(int width, int height)
+    [MemberData(nameof(LevelsAndWindows))]
+    public void The_shop_lays_out_clear_of_itself_and_of_the_building(int level, int width, int height)
     {
-        var (driver, screen) = Level(width, height);
-        AssertClear(driver, screen, ShopPieces);
+        var (driver, screen) = Level(width, height, level: level);
+        // A level without an energy limit has no energy bar to show.
+        var pieces = Unlimited(driver) ? ShopPieces.Where(p => p != "EnergyBar").ToArray() : ShopPieces;
+        // A tall window's cards may hide the turret; a wide one has room for both beside them.
+        AssertClear(driver, screen, pieces, Shown(driver, building: true, turret: width > height));
+        Assert.Equal(!Unlimited(driver), driver.Get("EnergyBar").ActiveInHierarchy);
         if (width > height)
         {
             // The building stands in the middle third of a wide window; the cards stay out of it.
             var panel = RectOf(driver, "ShopPanel");
             Assert.True(panel.X >= width * 2 / 3f || panel.XMax <= width / 3f, $"the shop panel {panel} covers the middle of a {width}x{height} window");
         }
+    }
+
+    [Theory]
+    [MemberData(nameof(LevelsAndWindows))]
+    public void The_play_screen_leaves_the_building_and_the_turret_in_view(int level, int width, int height)
+    {
+        var (driver, screen) = Level(width, height, level: level);
+        driver.Component<BuyControlRubblequake>().startGame();
+        driver.StepSeconds(1);
+        var unlimited = Unlimited(driver);
+        // Everything the play screen can raise at once: the finish button at three stars and, without
+        // an energy limit, the hint that says so; a level with a limit shows its energy bar instead.
+        driver.Get("EndAheadButton").SetActive(true);
+        driver.Step();
+        string[] pieces = ["TopBar", "DamageBar", "EndAheadButton", unlimited ? "ModeHint" : "EnergyBar"];
+        AssertClear(driver, screen, pieces, Shown(driver, building: true, turret: true));
+        Assert.Equal(!unlimited, driver.Get("EnergyBar").ActiveInHierarchy);
     }
 
     [Theory]
@@ -46,30 +88,55 @@ public sealed class WindowShapeLayoutTests
             turret.enoughDmgNr = stars;
             turret.levelDone();
             driver.StepSeconds(4);
-            AssertClear(driver, screen, pieces);
+            // The panels stand over the ruins; a wide window keeps the turret in sight beside their buttons.
+            AssertClear(driver, screen, pieces, Shown(driver, building: false, turret: width > height));
         }
     }
 
     [Theory]
     [MemberData(nameof(Windows))]
-    public void Every_menu_panel_lies_in_the_window_with_every_button_inside_its_frame(int width, int height)
+    public void Every_menu_panel_lies_in_the_window_with_every_piece_inside_its_frame(int width, int height)
     {
         foreach (var panel in new[] { "SettingsPanel", "DailyRewardPanel", "ChestTreasurePanel" })
         {
-            var (driver, screen) = Level(width, height);
+            var (driver, _) = Level(width, height);
             driver.Get(panel).SetActive(true);
             driver.Step(10);
             var frame = RectOf(driver, panel + "Frame");
             var problems = new List<string>();
             if (frame.X < 0 || frame.Y < 0 || frame.XMax > width || frame.YMax > height) problems.Add($"the frame {frame} leaves the window");
-            foreach (var button in driver.Get(panel + "Frame").GetComponentsInChildren<UiButton>())
+            foreach (var rect in driver.Get(panel + "Frame").GetComponentsInChildren<UiRect>())
             {
-                var r = RectOf(driver, button.GameObject.Name);
+                if (!rect.GameObject.ActiveInHierarchy) continue;
+                var r = rect.ScreenRect;
                 if (r.X < frame.X - 1 || r.Y < frame.Y - 1 || r.XMax > frame.XMax + 1 || r.YMax > frame.YMax + 1)
-                    problems.Add($"{button.GameObject.Name} {r} sticks out of the frame {frame}");
+                    problems.Add($"{rect.GameObject.Name} {r} sticks out of the frame {frame}");
             }
             Assert.True(problems.Count == 0, $"{panel} at {width}x{height}: " + string.Join("; ", problems));
         }
+    }
+
+    [Theory]
+    [MemberData(nameof(Windows))]
+    public void Each_daily_reward_card_keeps_its_day_coin_and_amount_apart(int width, int height)
+    {
+        var (driver, _) = Level(width, height);
+        driver.Get("DailyRewardPanel").SetActive(true);
+        driver.Step(10);
+        var problems = new List<string>();
+        foreach (var card in driver.Get("RewardGrid").Transform.Children.Select(c => c.GameObject))
+        {
+            var parts = new[] { "RewardDay", "RewardIcon", "RewardAmount" }
+                .Select(name => (Name: name, Rect: card.Transform.Children.Single(c => c.GameObject.Name == name).GameObject.GetComponent<UiRect>()!.ScreenRect))
+                .ToList();
+            var cell = card.GetComponent<UiRect>()!.ScreenRect;
+            foreach (var (name, r) in parts)
+                if (!Inside(r, cell)) problems.Add($"{card.Name}'s {name} {r} leaves its card {cell}");
+            for (var i = 0; i < parts.Count; i++)
+                for (var j = i + 1; j < parts.Count; j++)
+                    if (Overlap(parts[i].Rect, parts[j].Rect, touching: true)) problems.Add($"{card.Name}: {parts[i].Name} {parts[i].Rect} touches {parts[j].Name} {parts[j].Rect}");
+        }
+        Assert.True(problems.Count == 0, $"{width}x{height}: " + string.Join("; ", problems));
     }
 
     [Theory]
@@ -85,7 +152,7 @@ public sealed class WindowShapeLayoutTests
         turret.enoughDmgNr = 3;
         turret.levelDone();
         driver.StepSeconds(4);
-        AssertClear(driver, screen, ["TopBar", "FeverGauge", "DailyRewardButton", "AirstrikeButton", "NukeButton"]);
+        AssertClear(driver, screen, ["TopBar", "FeverGauge", "DailyRewardButton", "AirstrikeButton", "NukeButton"], Shown(driver, building: false, turret: width > height));
     }
 
     [Theory]
@@ -95,7 +162,8 @@ public sealed class WindowShapeLayoutTests
         var (driver, screen) = Level(width, height, LevelFixture.UsedStore(("LevelNr", 8)));
         driver.Get("DailyRewardPanel").SetActive(false);
         driver.Step(2);
-        AssertClear(driver, screen, ["TopBar", "SettingsButton", "DailyRewardButton", "KeyPanel", "ShopPanel", "PlayButton"]);
+        AssertClear(driver, screen, ["TopBar", "SettingsButton", "DailyRewardButton", "KeyPanel", "ShopPanel", "PlayButton"],
+            Shown(driver, building: true, turret: width > height));
     }
 
     [Fact]
@@ -104,36 +172,101 @@ public sealed class WindowShapeLayoutTests
         var (driver, screen) = Level(540, 960);
         var tall = RectOf(driver, "ShopPanel");
         (screen.Width, screen.Height) = (1280, 720);
+        driver.Step();
         var wide = RectOf(driver, "ShopPanel");
         Assert.True(wide.X > 1280 * 2 / 3f && tall.X < 540 / 3f, $"tall {tall}, wide {wide}");
-        AssertClear(driver, screen, ShopPieces);
+        AssertClear(driver, screen, ShopPieces, Shown(driver, building: true, turret: true));
     }
 
-    private static (GameDriver Driver, Screen Screen) Level(int width, int height, MemoryStore? store = null)
+    [Fact]
+    public void The_shop_hand_keeps_off_the_top_bar()
+    {
+        var (driver, _) = Level(1280, 720);
+        var hand = driver.Get("ShopHandPalm");
+        // Pointer positions are from the bottom left: at the top left the hand would lie over the money.
+        driver.PointerAt(4, 716).Step(2);
+        Assert.False(hand.ActiveInHierarchy, "the hand shows over the top bar");
+        driver.PointerAt(640, 400).Step(2);
+        Assert.True(hand.ActiveInHierarchy, "the hand stays hidden over the shop");
+    }
+
+    private static (GameDriver Driver, Screen Screen) Level(int width, int height, MemoryStore? store = null, int level = 1)
     {
         var screen = new Screen(width, height);
-        var driver = new GameDriver(GameCatalog.Create(), e => e.SetService(screen), store ?? new MemoryStore()).Open(1);
+        var driver = new GameDriver(GameCatalog.Create(), e => e.SetService(screen), store ?? new MemoryStore()).Open(level);
         driver.Step(30);
         return (driver, screen);
     }
 
+    /// <summary>Whether the level's turret is a cannon or a minigun, which nothing drains.</summary>
+    private static bool Unlimited(GameDriver driver) => driver.Component<MainPlayerControl>() is { minigun: true } or { canon: true };
+
     private static ScreenRect RectOf(GameDriver driver, string name) => driver.Get(name).GetComponent<UiRect>()!.ScreenRect;
 
-    private static void AssertClear(GameDriver driver, Screen screen, string[] pieces)
+    /// <summary>The screen rectangles of the world the interface must leave uncovered.</summary>
+    private static List<(string Name, ScreenRect Rect)> Shown(GameDriver driver, bool building, bool turret)
+    {
+        var camera = driver.FindWithTag(Camera.MainCameraTag)!.GetComponent<Camera>()!;
+        var shown = new List<(string, ScreenRect)>();
+        if (building)
+        {
+            var b = driver.Component<BreakableBuilding>();
+            var (min, max) = b.Blueprint!.Bounds();
+            var corners = Corners(min, max).Select(c => b.Transform.Position + c).ToList();
+            var sign = driver.Get("BuildingSign").GetComponent<WorldCanvas>()!;
+            corners.AddRange(new[] { Vector2.Zero, sign.Size with { Y = 0 }, sign.Size, sign.Size with { X = 0 } }.Select(sign.WorldPoint));
+            shown.Add(("the building", Project(camera, corners)));
+        }
+        if (turret)
+        {
+            // The head of the mounted turret: the parts the shop shows and the player aims with.
+            var parts = driver.Get("Turret").GetComponentsInChildren<MeshRenderer>()
+                .Where(r => r.GameObject.ActiveInHierarchy)
+                .SelectMany(r => { var (lo, hi) = r.Mesh!.Bounds(); return Corners(lo, hi).Select(r.Transform.TransformPoint); })
+                .ToList();
+            Assert.NotEmpty(parts);
+            shown.Add(("the turret", Project(camera, parts)));
+        }
+        return shown;
+    }
+
+    private static IEnumerable<Vector3> Corners(Vector3 min, Vector3 max) =>
+        Enumerable.Range(0, 8).Select(i => new Vector3((i & 1) == 0 ? min.X : max.X, (i & 2) == 0 ? min.Y : max.Y, (i & 4) == 0 ? min.Z : max.Z));
+
+    private static ScreenRect Project(Camera camera, IEnumerable<Vector3> points)
+    {
+        var p = points.Select(x => camera.WorldToScreenPoint(x)).ToList();
+        Assert.All(p, q => Assert.True(q.Z > 0, "a point of the world behind the camera"));
+        return ScreenRect.FromMinMax(new Vector2(p.Min(q => q.X), p.Min(q => q.Y)), new Vector2(p.Max(q => q.X), p.Max(q => q.Y)));
+    }
+
+    private static void AssertClear(GameDriver driver, Screen screen, string[] pieces, List<(string Name, ScreenRect Rect)> world)
     {
         var problems = new List<string>();
+        var window = new ScreenRect(0, 0, screen.Width, screen.Height);
         var rects = pieces.Select(p => (Name: p, Rect: RectOf(driver, p))).ToList();
         foreach (var (name, r) in rects)
         {
             if (!driver.Get(name).ActiveInHierarchy) problems.Add($"{name} is not shown");
-            if (r.X < -0.5f || r.Y < -0.5f || r.XMax > screen.Width + 0.5f || r.YMax > screen.Height + 0.5f) problems.Add($"{name} {r} leaves the window");
+            if (!Inside(r, window)) problems.Add($"{name} {r} leaves the window");
+            foreach (var (thing, w) in world)
+                if (Overlap(r, w)) problems.Add($"{name} {r} covers {thing} {w}");
         }
+        foreach (var (thing, w) in world)
+            if (!Inside(w, window)) problems.Add($"{thing} {w} is not wholly in the window");
         for (var i = 0; i < rects.Count; i++)
             for (var j = i + 1; j < rects.Count; j++)
                 if (Overlap(rects[i].Rect, rects[j].Rect)) problems.Add($"{rects[i].Name} {rects[i].Rect} overlaps {rects[j].Name} {rects[j].Rect}");
-        Assert.True(problems.Count == 0, $"{screen.Width}x{screen.Height}: " + string.Join("; ", problems));
+        Assert.True(problems.Count == 0, $"level {driver.Scene!.BuildIndex} at {screen.Width}x{screen.Height}: " + string.Join("; ", problems));
     }
 
-    private static bool Overlap(ScreenRect a, ScreenRect b) =>
-        MathF.Min(a.XMax, b.XMax) - MathF.Max(a.X, b.X) > 1f && MathF.Min(a.YMax, b.YMax) - MathF.Max(a.Y, b.Y) > 1f;
+    private static bool Inside(ScreenRect r, ScreenRect outer) =>
+        r.X >= outer.X - 0.5f && r.Y >= outer.Y - 0.5f && r.XMax <= outer.XMax + 0.5f && r.YMax <= outer.YMax + 0.5f;
+
+    /// <summary>Overlapping by more than a pixel each way; or, with <paramref name="touching"/>, with no gap at all between them.</summary>
+    private static bool Overlap(ScreenRect a, ScreenRect b, bool touching = false)
+    {
+        var margin = touching ? -1f : 1f;
+        return MathF.Min(a.XMax, b.XMax) - MathF.Max(a.X, b.X) > margin && MathF.Min(a.YMax, b.YMax) - MathF.Max(a.Y, b.Y) > margin;
+    }
 }

@@ -37,7 +37,8 @@ public sealed record DailyRewardRow(GameObject Root, UiRect[] Cards, GameObject[
             UiKit.Label(cover, "Claimed", "\u2713", 64, UiKit.Centre, new Vector2(100, 100), Vector2.Zero, Go);
             covers[i] = UiKit.Hidden(cover);
         }
-        grid.AddComponent<AspectGrid>(g => g.cells = cards);
+        // Two rows in a wide window, so each card is tall enough for its day, coin and amount one above the other.
+        grid.AddComponent<AspectGrid>(g => { g.cells = cards; g.landscapeColumns = (n + 1) / 2; });
 
         var timer = UiKit.Rect(content, "WaitTimer", UiKit.BottomCentre, new Vector2(700, 60), new Vector2(0, 140));
         UiKit.Label(timer, "WaitCaption", "NEXT REWARD IN", 36, UiKit.MiddleLeft, new Vector2(340, 60), new Vector2(40, 0), UiColor.White.WithAlpha(0.85f), TextAlign.MiddleLeft);
