@@ -1,6 +1,7 @@
 using System.Numerics;
 using Rubblequake.Game.Prototypes.BallShooter;
 using Rubblequake.Game.Scenes.Rig;
+using Rubblequake.Game.Scenes.Rig.Effects;
 using Rubblequake.Game.Scenes.Rig.Hud;
 using Rubblequake.Platform.Core;
 using Rubblequake.Platform.Effects;
@@ -139,18 +140,7 @@ public static class BallShooterScene
     private static GameObject AddCollectable(GameObject templates, BallShooterTuning tuning)
     {
         var burst = templates.CreateChild("Pickup Burst");
-        burst.AddComponent<ParticleEffect>(p =>
-        {
-            p.BurstCount = 50;
-            p.Lifetime = 0.8f;
-            p.StartSpeed = 5f;
-            p.StartSize = 0.35f;
-            p.EndSize = 0.05f;
-            p.Gravity = 4f;
-            p.StartColour = new Rgba(255, 236, 120);
-            p.EndColour = new Rgba(255, 140, 40, 0);
-            p.PlayOnStart = true;
-        });
+        EffectPresets.PickupBurst.AddTo(burst);
         RigSound.OnShow(burst, "star", volume: 0.8f, pitch: 1.2f);
 
         var collectable = templates.CreateChild("Collectable");
@@ -173,18 +163,7 @@ public static class BallShooterScene
             r.Material = Material.Glowing(new Rgba(255, 214, 64), new Rgba(160, 110, 0));
         });
         var halo = collectable.CreateChild("Halo");
-        halo.AddComponent<ParticleEffect>(p =>
-        {
-            p.RatePerSecond = 14;
-            p.Lifetime = 0.9f;
-            p.StartSpeed = 0.6f;
-            p.StartSize = 0.22f;
-            p.EndSize = 0.02f;
-            p.Gravity = -0.5f;
-            p.StartColour = new Rgba(255, 240, 150);
-            p.EndColour = new Rgba(255, 200, 60, 0);
-            p.PlayOnStart = true;
-        });
+        EffectPresets.PickupHalo.AddTo(halo);
         return collectable;
     }
 

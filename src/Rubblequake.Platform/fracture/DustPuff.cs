@@ -12,6 +12,14 @@ namespace Rubblequake.Platform.Fracture;
 /// </summary>
 internal sealed class DustPuff(BreakableBuilding building)
 {
+    private static readonly ParticlePreset Look = new()
+    {
+        BurstCount = 0, MaxParticles = 600,
+        Lifetime = 0.9f, StartSpeed = 1.6f, UpBias = 0.3f, Gravity = -0.4f,
+        StartSize = 0.45f, EndSize = 1.1f,
+        Additive = false, StartColour = new(176, 168, 156, 200), EndColour = new(176, 168, 156, 0),
+    };
+
     private GameObject? _own;
 
     public void Puff(Vector3 at, int chunks)
@@ -33,19 +41,6 @@ internal sealed class DustPuff(BreakableBuilding building)
     private ParticleEffect Make()
     {
         _own = new GameObject(building.GameObject.Scene, building.GameObject.Name + " dust");
-        return _own.AddComponent<ParticleEffect>(p =>
-        {
-            p.BurstCount = 0;
-            p.Lifetime = 0.9f;
-            p.StartSpeed = 1.6f;
-            p.UpBias = 0.3f;
-            p.StartSize = 0.45f;
-            p.EndSize = 1.1f;
-            p.Gravity = -0.4f;
-            p.StartColour = new Rgba(176, 168, 156, 200);
-            p.EndColour = new Rgba(176, 168, 156, 0);
-            p.Additive = false;
-            p.MaxParticles = 600;
-        });
+        return Look.AddTo(_own);
     }
 }

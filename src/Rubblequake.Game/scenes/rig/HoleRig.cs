@@ -41,23 +41,9 @@ public sealed record HoleRig(Transform Rim, ParticleEffect[] Splashes)
 
         var splashes = new ParticleEffect[LaserDestSphereControl.RingSize];
         var holder = scene.CreateObject("HoleSplashes");
-        for (var i = 0; i < splashes.Length; i++) splashes[i] = Splash.AddChild(holder, "Splash" + i);
+        for (var i = 0; i < splashes.Length; i++) splashes[i] = EffectPresets.HoleSplash.AddChild(holder, "Splash" + i);
         return new HoleRig(rim.Transform, splashes);
     }
-
-    private static readonly ParticlePreset Splash = new()
-    {
-        BurstCount = 26,
-        Lifetime = 0.8f,
-        StartSpeed = 4.5f,
-        UpBias = 0.95f,
-        StartSize = 0.3f,
-        EndSize = 0.06f,
-        Gravity = 9f,
-        Additive = false,
-        StartColour = new Rgba(190, 225, 255),
-        EndColour = new Rgba(90, 150, 210, 0),
-    };
 
     private static void Disc(GameObject parent, string name, float diameter, float height, Material material)
     {

@@ -4,6 +4,7 @@ using Rubblequake.Game.Scenes.Levels;
 using Rubblequake.Game.Scenes.Rig.Effects;
 using Rubblequake.Platform.Animation;
 using Rubblequake.Platform.Core;
+using Rubblequake.Platform.Effects;
 using Rubblequake.Platform.Fracture;
 using Rubblequake.Platform.Physics;
 using Rubblequake.Platform.Rendering;

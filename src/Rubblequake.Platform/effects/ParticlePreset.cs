@@ -1,13 +1,13 @@
 using System.Numerics;
 using Rubblequake.Platform.Core;
-using Rubblequake.Platform.Effects;
 using Rubblequake.Platform.Rendering;
 
-namespace Rubblequake.Game.Scenes.Rig.Effects;
+namespace Rubblequake.Platform.Effects;
 
 /// <summary>
 /// The settings of one particle effect as a value: a look is written once and variants are made with
-/// <c>with</c>. Anything left unset keeps the particle effect's own default.
+/// <c>with</c>. Anything left unset keeps the particle effect's own default. A look reads best with a
+/// line per concern: how it emits, how its particles fly, their size, their colour.
 /// </summary>
 public sealed record ParticlePreset
 {
