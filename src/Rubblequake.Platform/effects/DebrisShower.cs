@@ -11,7 +11,10 @@ namespace Rubblequake.Platform.Effects;
 /// </summary>
 public sealed class DebrisShower : Behaviour, IMovingPieceSource
 {
-    private Piece[] _pieces = [];
+    private TumblingPiece[] _pieces = [];
+
+    /// <summary>Seconds each piece still waits before its first throw.</summary>
+    private float[] _waits = [];
 
     public int Count { get; set; } = 40;
     public float Speed { get; set; } = 7f;
@@ -27,12 +30,13 @@ public sealed class DebrisShower : Behaviour, IMovingPieceSource
 
     protected override void Activated()
     {
-        _pieces = new Piece[Count];
+        _pieces = new TumblingPiece[Count];
+        _waits = new float[Count];
         for (var i = 0; i < _pieces.Length; i++)
         {
             Throw(ref _pieces[i]);
             // Spread the first throws over time so the pieces do not fly as one clump.
-            _pieces[i].Wait = i * 0.05f;
+            _waits[i] = i * 0.05f;
         }
     }
 
@@ -41,24 +45,18 @@ public sealed class DebrisShower : Behaviour, IMovingPieceSource
         var dt = Time.DeltaTime;
         for (var i = 0; i < _pieces.Length; i++)
         {
-            ref var p = ref _pieces[i];
-            if (p.Wait > 0)
+            if (_waits[i] > 0)
             {
-                p.Wait -= dt;
+                _waits[i] -= dt;
                 continue;
             }
+            ref var p = ref _pieces[i];
             if (p.Resting)
             {
-                p.Rest -= dt;
-                if (p.Rest <= 0) Throw(ref p);
+                if (p.RestOver(dt)) Throw(ref p);
                 continue;
             }
-            p.Velocity += new Vector3(0, -9.81f * dt, 0);
-            p.Position += p.Velocity * dt;
-            p.Rotation = Quaternion.Normalize(Quaternion.CreateFromAxisAngle(p.Spin, p.SpinSpeed * dt) * p.Rotation);
-            var floor = GroundHeight + p.HalfSize.Y;
-            if (p.Position.Y > floor) continue;
-            p.Position.Y = floor;
+            if (!p.Fly(dt, GroundHeight)) continue;
             if (p.Velocity.Y < -2.5f)
             {
                 // One lively bounce, then it settles.
@@ -72,35 +70,20 @@ public sealed class DebrisShower : Behaviour, IMovingPieceSource
 
     public void CollectPieces(List<MovingPiece> into)
     {
-        foreach (var p in _pieces)
-            if (p.Wait <= 0) into.Add(new MovingPiece(p.Position, p.Rotation, p.HalfSize, p.Colour));
+        for (var i = 0; i < _pieces.Length; i++)
+            if (_waits[i] <= 0) into.Add(_pieces[i].Drawn);
     }
 
-    private void Throw(ref Piece p)
+    private void Throw(ref TumblingPiece p)
     {
         var dir = Vector3.Normalize(Direction + Random.InsideUnitSphere() * 0.8f + Vector3.UnitY * 0.9f);
         p.Position = Transform.Position;
         p.Velocity = dir * Speed * Random.Range(0.6f, 1.1f);
         p.Rotation = Random.Rotation();
-        p.Spin = Vector3.Normalize(Random.InsideUnitSphere() + Vector3.UnitX * 0.01f);
+        p.Spin = TumblingPiece.RandomSpin(Random);
         p.SpinSpeed = Random.Range(2f, 8f);
         p.HalfSize = PieceHalfSize * Random.Range(0.6f, 1.3f);
         p.Colour = Colours.Length == 0 ? Rgba.White : Colours[Random.Range(0, Colours.Length)];
         p.Resting = false;
-        p.Wait = 0;
-    }
-
-    private struct Piece
-    {
-        public Vector3 Position;
-        public Vector3 Velocity;
-        public Quaternion Rotation;
-        public Vector3 Spin;
-        public float SpinSpeed;
-        public Vector3 HalfSize;
-        public Rgba Colour;
-        public bool Resting;
-        public float Rest;
-        public float Wait;
     }
 }

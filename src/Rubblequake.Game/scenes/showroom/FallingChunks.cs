@@ -1,5 +1,6 @@
 using System.Numerics;
 using Rubblequake.Platform.Core;
+using Rubblequake.Platform.Effects;
 using Rubblequake.Platform.Rendering;
 
 namespace Rubblequake.Game.Scenes.Showroom;
@@ -10,7 +11,7 @@ namespace Rubblequake.Game.Scenes.Showroom;
 /// </summary>
 public sealed class FallingChunks : Behaviour, IMovingPieceSource
 {
-    private readonly List<Piece> _pieces = [];
+    private readonly List<TumblingPiece> _pieces = [];
 
     public float Speed { get; set; } = 6f;
 
@@ -29,12 +30,12 @@ public sealed class FallingChunks : Behaviour, IMovingPieceSource
         if (_pieces.Count >= MaxPieces) _pieces.RemoveAt(0);
         var away = chunk.Center - hit;
         var dir = Vector3.Normalize(Direction + away * 0.4f + Random.InsideUnitSphere() * 0.5f + Vector3.UnitY * 0.6f);
-        _pieces.Add(new Piece
+        _pieces.Add(new TumblingPiece
         {
             Position = chunk.Center,
             Velocity = dir * Speed * Random.Range(0.5f, 1.1f),
             Rotation = Quaternion.Identity,
-            Spin = Vector3.Normalize(Random.InsideUnitSphere() + Vector3.UnitX * 0.01f),
+            Spin = TumblingPiece.RandomSpin(Random),
             SpinSpeed = Random.Range(2f, 7f),
             // A broken chunk is a little smaller than its slot, so it reads as a piece, not a cube.
             HalfSize = chunk.HalfSize * 0.8f,
@@ -49,26 +50,11 @@ public sealed class FallingChunks : Behaviour, IMovingPieceSource
         for (var i = _pieces.Count - 1; i >= 0; i--)
         {
             var p = _pieces[i];
-            if (p.Resting)
+            if (!p.Resting) p.Resting = p.Fly(dt, GroundHeight);
+            else if (p.RestOver(dt))
             {
-                p.Rest -= dt;
-                if (p.Rest <= 0)
-                {
-                    _pieces.RemoveAt(i);
-                    continue;
-                }
-            }
-            else
-            {
-                p.Velocity += new Vector3(0, -9.81f * dt, 0);
-                p.Position += p.Velocity * dt;
-                p.Rotation = Quaternion.Normalize(Quaternion.CreateFromAxisAngle(p.Spin, p.SpinSpeed * dt) * p.Rotation);
-                var floor = GroundHeight + p.HalfSize.Y;
-                if (p.Position.Y <= floor)
-                {
-                    p.Position.Y = floor;
-                    p.Resting = true;
-                }
+                _pieces.RemoveAt(i);
+                continue;
             }
             _pieces[i] = p;
         }
@@ -76,19 +62,6 @@ public sealed class FallingChunks : Behaviour, IMovingPieceSource
 
     public void CollectPieces(List<MovingPiece> into)
     {
-        foreach (var p in _pieces) into.Add(new MovingPiece(p.Position, p.Rotation, p.HalfSize, p.Colour));
-    }
-
-    private struct Piece
-    {
-        public Vector3 Position;
-        public Vector3 Velocity;
-        public Quaternion Rotation;
-        public Vector3 Spin;
-        public float SpinSpeed;
-        public Vector3 HalfSize;
-        public Rgba Colour;
-        public bool Resting;
-        public float Rest;
+        foreach (var p in _pieces) into.Add(p.Drawn);
     }
 }
