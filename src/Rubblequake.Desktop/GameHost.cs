@@ -127,6 +127,7 @@ internal sealed class GameHost
         audio.SoundOn = settings.SoundOn;
         audio.Volume = settings.Volume;
         RestoreWindow(settings);
+        var windowed = settings.WindowSize;
         if (!world.ShaderReady) log.Warning("The lighting shader did not compile; meshes are drawn with raylib's default shader.");
         var painter = new UiPainter(textures, fonts);
         using var panels = new WorldPanelPainter(painter);
@@ -161,6 +162,8 @@ internal sealed class GameHost
             var h = Raylib.GetScreenHeight();
             screen.Width = w;
             screen.Height = h;
+            // The size to come back to at the next start, also after leaving it for fullscreen.
+            if (!IsFullscreen) windowed = (w, h);
 
             var snapshot = input.Read(h);
             _options.Input?.Apply(snapshot, frame * (double)FixedFrame, FixedFrame, h);
@@ -252,7 +255,7 @@ internal sealed class GameHost
             if (last) quit = true;
         }
         // A run of a set number of frames is a test's or a screenshot's, not the player's window.
-        if (lastFrame == null) RememberWindow(settings).Save(store);
+        if (lastFrame == null) RememberWindow(settings, windowed).Save(store);
         if (lastFrame != null)
         {
             using var self = Process.GetCurrentProcess();
@@ -261,10 +264,13 @@ internal sealed class GameHost
         return screenshotsFailed ? ScreenshotFailedExitCode : 0;
     }
 
-    /// <summary>The window as the player left it last time, unless the command line gave a size.</summary>
+    /// <summary>
+    /// The window as the player left it last time, unless the command line gave a size. A run of a set
+    /// number of frames restores it too (so a test can see it come back) but never stores it.
+    /// </summary>
     private void RestoreWindow(HostSettings settings)
     {
-        if (_options.Size != null || _options.LastFrame != null) return;
+        if (_options.Size != null) return;
         if (settings.WindowSize is { } size && FitsTheMonitor(size)) Raylib.SetWindowSize(size.Width, size.Height);
         if (settings.Fullscreen && !IsFullscreen) ToggleFullscreen();
     }
@@ -285,14 +291,9 @@ internal sealed class GameHost
     /// </summary>
     private static void ToggleFullscreen() => Raylib.ToggleBorderlessWindowed();
 
-    private static HostSettings RememberWindow(HostSettings settings)
-    {
-        var fullscreen = IsFullscreen;
-        // A fullscreen window's size is the screen's; the windowed size from before is the one to keep.
-        return fullscreen
-            ? settings with { Fullscreen = true }
-            : settings with { Fullscreen = false, WindowSize = (Raylib.GetScreenWidth(), Raylib.GetScreenHeight()) };
-    }
+    /// <summary>A fullscreen window's size is the screen's; the last size the window had before it is the one to keep.</summary>
+    private static HostSettings RememberWindow(HostSettings settings, (int Width, int Height)? windowed) =>
+        settings with { Fullscreen = IsFullscreen, WindowSize = windowed ?? settings.WindowSize };
 
     /// <summary>
     /// A scene that opened at the end of this frame has not run yet: its animators have not put the

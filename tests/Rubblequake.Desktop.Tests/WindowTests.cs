@@ -115,6 +115,58 @@ public class WindowTests(ITestOutputHelper output)
         }
     }
 
+    [WindowFact]
+    public void A_stored_fullscreen_starts_fullscreen_and_F11_returns_to_the_remembered_window_laid_out_for_each_size()
+    {
+        using var display = VirtualDisplay.Start()!;
+        var dir = Directory.CreateTempSubdirectory("rq-window-");
+        try
+        {
+            var store = Rubblequake.Platform.Storage.SqliteStore.Open(dir.FullName, new Rubblequake.Platform.Diagnostics.Log(new Rubblequake.Platform.Diagnostics.CaptureLogSink()));
+            new HostSettings(SoundOn: true, VolumePercent: 100, WindowSize: (800, 600), Fullscreen: true).Save(store);
+            (store as IDisposable)?.Dispose();
+            string Shot(string name) => Path.Combine(dir.FullName, name + ".png");
+            // Fullscreen from the start, F11 back to the window, F11 into fullscreen again.
+            var (code, _, stderr) = ProgramRun.Run(
+                ["--scene", "1", "--data-dir", dir.FullName, "--input", "at 0.5 key F11; at 1.2 key F11",
+                    "--screenshot-at", "20", Shot("full"), "--screenshot-at", "60", Shot("window"), "--screenshot-at", "100", Shot("again")],
+                new Dictionary<string, string?> { ["DISPLAY"] = display.Name, ["WAYLAND_DISPLAY"] = null },
+                TimeSpan.FromSeconds(120));
+            Assert.True(code == 0, $"exit code {code}; stderr: {stderr}");
+
+            foreach (var (name, width, height) in new[] { ("full", 1280, 1024), ("window", 800, 600), ("again", 1280, 1024) })
+            {
+                var pixels = Pixels.Load(Shot(name));
+                Assert.Equal((name, width, height), (name, pixels.Width, pixels.Height));
+                AssertLaidOutFor(pixels, name);
+            }
+        }
+        finally
+        {
+            dir.Delete(recursive: true);
+        }
+    }
+
+    /// <summary>
+    /// The level's interface laid out for the picture's own size: the top bar as high as that size makes
+    /// it and as wide as the picture, and the play button where a wide window puts it, at the bottom left.
+    /// </summary>
+    private static void AssertLaidOutFor(Pixels pixels, string name)
+    {
+        var (w, h) = (pixels.Width, pixels.Height);
+        var scale = Rubblequake.Game.Scenes.Rig.LevelWorld.CanvasScale(w, h);
+        var bar = Rubblequake.Game.Scenes.Rig.Hud.HudStyle.PanelColor.ToBytes();
+        var go = Rubblequake.Game.Scenes.Rig.Hud.HudStyle.Go.ToBytes();
+        var barBottom = h - (int)(Rubblequake.Game.Scenes.Rig.Hud.TopBar.BarHeight * scale);
+        bool IsBar(int x, int y) { var (r, g, b, _) = pixels.At(x, y); return Near(r, g, b, bar.R, bar.G, bar.B, 6); }
+        Assert.True(IsBar(w - 3, h - 3) && IsBar(w - 3, barBottom + 4), $"{name}: no top bar across the right end of a {w}x{h} picture");
+        Assert.False(IsBar(w - 3, barBottom - 6), $"{name}: the top bar reaches below its height for a {w}x{h} picture");
+        var (pr, pg, pb, _) = pixels.At((int)((ShopPanelInset + 40) * scale), (int)((50 + 85) * scale));
+        Assert.True(Near(pr, pg, pb, go.R, go.G, go.B, 30), $"{name}: the play button is not at the bottom left of a {w}x{h} picture ({pr},{pg},{pb})");
+    }
+
+    private const float ShopPanelInset = Rubblequake.Game.Scenes.Rig.Hud.ShopPanel.WideColumnInset;
+
     [Fact]
     public void Without_a_display_the_program_says_so_and_exits_with_code_2()
     {
