@@ -34,6 +34,9 @@ public sealed class CanonProjectilControl : Behaviour
 
     internal bool once;
 
+    /// <summary>The speed its launch impulse gives the round, with this physics step.</summary>
+    public float LaunchSpeed(float fixedStep) => rb is { Mass: > 0 } body ? forwardForce * ForceScale * fixedStep / body.Mass : 0f;
+
     protected override void Activated()
     {
         rb.AddImpulse(Transform.Forward * (forwardForce * ForceScale * Time.FixedDeltaTime));

@@ -282,12 +282,14 @@ public sealed class MainPlayerControl : Behaviour
     }
 
     /// <summary>
-    /// Moves the aim point by this frame's drag: a finger by the tuned speed, a mouse so that the impact
-    /// follows it on screen; in the frame the pointer comes down it only jumps, which is no drag.
+    /// Moves the aim point: a mouse puts the impact where it points on the building's front; a finger
+    /// drags it by the tuned speed, and in the frame the finger comes down it only jumps, which is no drag.
     /// </summary>
     private void dragAim()
     {
-        if (!Input.PrimaryDown)
+        // A mouse aims where it points: the impact is on the building's front under the pointer.
+        if (Input.PointerIsMouse && aimUnderPointer() is { } pointed) mouseWorldPosition = pointed;
+        else if (!Input.PrimaryDown)
         {
             var fingerGain = new Vector2(InputState.MouseAxisPerPixel * mouseScrollSpeed);
             // A mouse counts all its movement since the last aiming step, so none of it is lost
@@ -301,6 +303,13 @@ public sealed class MainPlayerControl : Behaviour
         aimPointer = Input.PointerPosition;
         mouseWorldPosition = TurretAim.Clamp(mouseWorldPosition, AimDepth, Transform.Position, aimFrameCentre, aimFrameSize);
         mouseWorldPosition.Z = AimDepth;
+    }
+
+    private Vector3? aimUnderPointer()
+    {
+        if (!Alive.Is(cam)) return null;
+        var screen = Engine.GetService<Screen>() ?? new Screen();
+        return TurretAim.UnderPointer(cam, Input.PointerPosition, screen.Width, screen.Height, AimDepth, Transform.Position, aimFrameCentre, aimFrameSize);
     }
 
     private Vector2 mouseGain(Vector2 fallback)
@@ -344,12 +353,7 @@ public sealed class MainPlayerControl : Behaviour
     {
         while (true)
         {
-            if (firstFree(canonPool) is { } ball && Alive.Is(shootPointGen))
-            {
-                ball.Transform.Position = shootPointGen.Position;
-                ball.Transform.Rotation = shootPointGen.Rotation;
-                ball.SetActive(true);
-            }
+            if (firstFree(canonPool) is { } ball && Alive.Is(shootPointGen)) launch(ball, shootPointGen);
             yield return Wait.Seconds(canonShootFreq);
         }
     }
@@ -365,15 +369,38 @@ public sealed class MainPlayerControl : Behaviour
                 bulletPointNr = (bulletPointNr + 1) % shootPointsBullet.Length;
                 if (bulletPointNr < 0) bulletPointNr = 0;
                 var muzzle = shootPointsBullet[bulletPointNr];
-                if (firstFree(bulletPool) is { } bullet && Alive.Is(muzzle))
-                {
-                    bullet.Transform.Position = muzzle.Position;
-                    bullet.Transform.Rotation = muzzle.Rotation;
-                    bullet.SetActive(true);
-                }
+                if (firstFree(bulletPool) is { } bullet && Alive.Is(muzzle)) launch(bullet, muzzle);
             }
             yield return Wait.Seconds(minigunShootFreq);
         }
+    }
+
+    /// <summary>
+    /// Sends a round from its muzzle so that it comes down where the turret's line meets the building:
+    /// the muzzles sit off that line and the rounds drop, so a round thrown straight along the barrel
+    /// would land short and low, on the road in front of the building.
+    /// </summary>
+    private void launch(GameObject round, Transform muzzle)
+    {
+        round.Transform.Position = muzzle.Position;
+        var rotation = muzzle.Rotation;
+        if (round.GetComponent<CanonProjectilControl>() is { rb: { } body } projectile)
+        {
+            var speed = projectile.LaunchSpeed(Time.FixedDeltaTime);
+            var gravity = body.UseGravity ? GameObject.Scene.Physics.Gravity : Vector3.Zero;
+            rotation = Transform.LookRotation(Ballistics.LaunchDirection(muzzle.Position, aimedPoint(), speed, gravity), Vector3.UnitY);
+        }
+        round.Transform.Rotation = rotation;
+        round.SetActive(true);
+    }
+
+    /// <summary>Where the turret's line meets what it points at (the building), or the building's front when it meets nothing.</summary>
+    private Vector3 aimedPoint()
+    {
+        var from = Transform.Position;
+        var forward = Transform.Forward;
+        if (GameObject.Scene.Physics.Raycast(from, forward, out var aimed, AimRayLength)) return aimed.Point;
+        return from + forward * TurretAim.DistanceToFront(from, forward, aimFrameCentre, aimFrameSize);
     }
 
     private static GameObject? firstFree(GameObject[] pool)

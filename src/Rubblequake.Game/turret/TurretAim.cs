@@ -15,6 +15,12 @@ public static class TurretAim
     public const float FrameMargin = 1.5f;
 
     /// <summary>
+    /// The frame's foot stands this far above the building's base: below the base lies the road, and a
+    /// beam or a round aimed there never reaches the building.
+    /// </summary>
+    public const float FootAboveBase = 0.3f;
+
+    /// <summary>
     /// Aim units per screen pixel, in x and y, that move the impact point <paramref name="distance"/> ahead
     /// of the turret by one pixel on the camera's picture. Zero where the camera sees no change (the
     /// caller then keeps the finger's gain).
@@ -52,6 +58,25 @@ public static class TurretAim
         var centre = new Vector2(buildingCentre.X - turret.X, buildingCentre.Y - turret.Y);
         var min = (centre - half) * scale;
         var max = (centre + half) * scale;
+        min.Y = MathF.Min(max.Y, (buildingCentre.Y - buildingSize.Y / 2 + FootAboveBase - turret.Y) * scale);
         return new Vector3(Math.Clamp(aim.X, min.X, max.X), Math.Clamp(aim.Y, min.Y, max.Y), aim.Z);
+    }
+
+    /// <summary>
+    /// The aim point (at <paramref name="aimDepth"/>) whose line from the turret meets the building's
+    /// front where the camera sees the pointer; null when the pointer's ray never reaches that plane.
+    /// </summary>
+    public static Vector3? UnderPointer(Camera camera, Vector2 pointer, float screenWidth, float screenHeight, float aimDepth,
+        Vector3 turret, Vector3 buildingCentre, Vector3 buildingSize)
+    {
+        var front = buildingCentre.Z - buildingSize.Z / 2;
+        if (front - turret.Z <= 0.1f) return null;
+        var ray = camera.ScreenPointToRay(pointer, screenWidth, screenHeight);
+        if (MathF.Abs(ray.Direction.Z) < 1e-5f) return null;
+        var along = (front - ray.Origin.Z) / ray.Direction.Z;
+        if (along <= 0) return null;
+        var onFront = ray.Origin + ray.Direction * along;
+        var fromTurret = onFront - turret;
+        return new Vector3(fromTurret.X, fromTurret.Y, fromTurret.Z) * (aimDepth / fromTurret.Z);
     }
 }

@@ -14,6 +14,8 @@ public sealed class MouseAimTests(ITestOutputHelper output)
         f.Driver.Input.Current.PointerIsMouse = true;
         // The beam burns nothing here: the wall under it stays where it is measured.
         f.Sphere.laserDamage = 0;
+        // Nor does it charge plasma, whose blasts shake the camera the impact is measured through.
+        f.Sphere.explosionSpawnPerc = 0;
         f.Driver.StepSeconds(1.5f);
         return f;
     }
@@ -56,7 +58,9 @@ public sealed class MouseAimTests(ITestOutputHelper output)
     [InlineData(-1, 0)]
     [InlineData(0, 1)]
     [InlineData(1, 1)]
-    public void A_drag_far_off_the_building_keeps_the_beam_in_front_of_it(int dx, int dy)
+    [InlineData(0, -1)]
+    [InlineData(-1, -1)]
+    public void A_drag_far_off_the_building_keeps_the_beam_in_front_of_it_and_off_the_road(int dx, int dy)
     {
         var f = Aiming(1280, 720);
         f.Driver.Press(640, 360).DragTo(640 + dx * 5000, 360 + dy * 5000, frames: 20).Step(120);
@@ -64,6 +68,6 @@ public sealed class MouseAimTests(ITestOutputHelper output)
         var cross = OnFront(f);
         var (centre, size) = (f.Turret.aimFrameCentre, f.Turret.aimFrameSize);
         Assert.InRange(cross.X, centre.X - size.X / 2 - 2, centre.X + size.X / 2 + 2);
-        Assert.InRange(cross.Y, centre.Y - size.Y / 2 - 2, centre.Y + size.Y / 2 + 2);
+        Assert.InRange(cross.Y, centre.Y - size.Y / 2, centre.Y + size.Y / 2 + 2);
     }
 }

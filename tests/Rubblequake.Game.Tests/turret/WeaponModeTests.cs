@@ -1,6 +1,8 @@
+using System.Numerics;
 using Rubblequake.Game.Destruction;
 using Rubblequake.Game.Turret;
 using Rubblequake.Platform.Fracture;
+using Rubblequake.Platform.Ui;
 
 namespace Rubblequake.Game.Tests.Turret;
 
@@ -88,6 +90,51 @@ public sealed class WeaponModeTests
         Assert.True(building.Integrity < 100f);
         Assert.Equal(1f, t.energyFill.FillAmount);
         Assert.True(t.modeHint.ActiveSelf, "the hint tells how a level without an energy limit ends");
+    }
+
+    /// <summary>The first contact of every round fired while the pointer is held on a point of the building's front.</summary>
+    private static List<Vector3> HitsWhileHolding(int level, int width, int height, Vector3 onFront)
+    {
+        var f = LevelFixture.AtLevel(level);
+        f.Driver.Engine.SetService(new Screen(width, height));
+        f.Shop.startGame();
+        f.Driver.Step();
+        f.Driver.Input.Current.PointerIsMouse = true;
+        var t = f.Turret;
+        var pointer = t.cam.WorldToScreenPoint(onFront, width, height);
+        var rounds = (t.canon ? t.canonPool : t.bulletPool).Select(r => r.GetComponent<CanonProjectilControl>()!).ToArray();
+        var counted = new bool[rounds.Length];
+        var hits = new List<Vector3>();
+        f.Driver.Press(pointer.X, pointer.Y).StepSeconds(1f);
+        for (var frame = 0; frame < 120; frame++)
+        {
+            f.Driver.Step();
+            for (var i = 0; i < rounds.Length; i++)
+            {
+                if (rounds[i].once && !counted[i]) hits.Add(rounds[i].hitPs.Transform.Position);
+                counted[i] = rounds[i].once;
+            }
+        }
+        return hits;
+    }
+
+    [Theory]
+    [InlineData(CannonLevel, 540, 960)]
+    [InlineData(CannonLevel, 1280, 720)]
+    [InlineData(MinigunLevel, 540, 960)]
+    [InlineData(MinigunLevel, 1280, 720)]
+    public void Rounds_come_down_where_the_mouse_points_on_the_building_in_any_window(int level, int width, int height)
+    {
+        var probe = LevelFixture.AtLevel(level).Turret;
+        var (centre, size) = (probe.aimFrameCentre, probe.aimFrameSize);
+        // A point on the front wall, right of the middle and above half height.
+        var target = new Vector3(centre.X + size.X * 0.2f, centre.Y + size.Y * 0.1f, centre.Z - size.Z / 2);
+
+        var hits = HitsWhileHolding(level, width, height, target);
+
+        Assert.True(hits.Count >= 3, $"only {hits.Count} rounds hit anything");
+        var misses = hits.Where(h => Vector2.Distance(new Vector2(h.X, h.Y), new Vector2(target.X, target.Y)) > 1.5f).ToList();
+        Assert.True(misses.Count <= hits.Count / 5, $"{misses.Count} of {hits.Count} rounds came down away from {target}: {string.Join(", ", misses.Take(5))}");
     }
 
     [Theory]
