@@ -77,7 +77,8 @@ public static class LevelRig
         var scenery = LevelScenery.Build(scene, level.Name, site.Centre, site.Size, world.Camera, ui);
         LevelScenery.MarkPooled(fires, explosions, balls.Select(b => b.GameObject), ui.Popups.Money, ui.Popups.BigMoney);
         scenery.PutHandAwayOn(ui.Shop.PlayButton);
-        ProgressRig.ClearForEndScreens(scenery.Sign, turret);
+        // The building's sign goes with the level's end: the win and fail screens lie where it stood.
+        HiddenAfterLevelEnd.On(scenery.Sign, turret);
         sounds.GiveEveryButtonASound(scene);
     }
 
@@ -113,12 +114,7 @@ public static class LevelRig
         ui.Skills.Nuke.OnClick = turret.callNuke;
         ui.End.NextButton.OnClick = shop.nextScene;
         ui.End.RetryButton.OnClick = shop.resetScene;
-        var endAhead = ui.Prompts.EndAheadButton.GameObject;
-        endAhead.AddComponent<HiddenAfterLevelEnd>(h =>
-        {
-            h.turret = turret;
-            h.targets = [endAhead];
-        });
+        HiddenAfterLevelEnd.On(ui.Prompts.EndAheadButton.GameObject, turret);
     }
 
     /// <summary>The shop-phase interface slides away at the start and back at the end; each part has its own show or hide motion.</summary>

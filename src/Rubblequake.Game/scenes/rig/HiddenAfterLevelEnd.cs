@@ -12,6 +12,14 @@ public sealed class HiddenAfterLevelEnd : Behaviour
     public MainPlayerControl turret = null!;
     public GameObject[] targets = [];
 
+    /// <summary>Hides this object from the level's end on.</summary>
+    public static HiddenAfterLevelEnd On(GameObject target, MainPlayerControl turret) =>
+        target.AddComponent<HiddenAfterLevelEnd>(h =>
+        {
+            h.turret = turret;
+            h.targets = [target];
+        });
+
     protected override void AfterFrame()
     {
         if (!turret.energyEmpty) return;

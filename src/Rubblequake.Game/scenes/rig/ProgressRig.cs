@@ -4,7 +4,6 @@ using Rubblequake.Game.Scenes.Levels;
 using Rubblequake.Game.Shop;
 using Rubblequake.Game.Turret;
 using Rubblequake.Platform.Animation;
-using Rubblequake.Platform.Core;
 using Rubblequake.Platform.Ui;
 
 namespace Rubblequake.Game.Scenes.Rig;
@@ -81,7 +80,7 @@ public static class ProgressRig
         for (var i = 0; i < game.Closed.Length; i++)
         {
             var chestNr = i;
-            game.Closed[i].OnClick = game.Closed[i].GameObject.AddComponent<ChestButton>(b => { b.game = control; b.chestNr = chestNr; }).press;
+            UiKit.ClicksRun<ChestButton>(game.Closed[i], b => { b.game = control; b.chestNr = chestNr; }, b => b.press);
         }
         game.Continue.OnClick = shop.deactivateChestTreasurePanel;
         return control;
@@ -113,14 +112,6 @@ public static class ProgressRig
         row.Claim.OnClick = control.claimButton;
         return control;
     }
-
-    /// <summary>The building's sign goes with the level's end: the win and fail screens lie where it stood.</summary>
-    public static void ClearForEndScreens(GameObject sign, MainPlayerControl turret) =>
-        sign.AddComponent<HiddenAfterLevelEnd>(h =>
-        {
-            h.turret = turret;
-            h.targets = [sign];
-        });
 
     /// <summary>The key pops as it is collected, then flies off to the key display.</summary>
     private static readonly AnimatorTable KeyCollect =

@@ -74,15 +74,13 @@ public static class ShopRig
         panels.SettingsClose.OnClick = shop.deactivateSettings;
         panels.ChestClose.OnClick = shop.deactivateChestTreasurePanel;
         panels.HapticButton.OnClick = shop.toggleHaptic;
-        var sound = panels.SoundButton.GameObject.AddComponent<SoundSwitch>(s => s.soundX = panels.SoundCross);
-        panels.SoundButton.OnClick = sound.toggleSound;
-        var restart = panels.RestartButton.GameObject.AddComponent<BuyingButtonsLaserDestr>(r =>
+        UiKit.ClicksRun<SoundSwitch>(panels.SoundButton, s => s.soundX = panels.SoundCross, s => s.toggleSound);
+        UiKit.ClicksRun<BuyingButtonsLaserDestr>(panels.RestartButton, r =>
         {
             r.buttonNr = BuyingButtonsLaserDestr.ReopenButton;
             r.energyBarHeightGain = tuning.EnergyBarHeightGain;
             r.energyBar = ui.EnergyBar.Bar;
             r.mainPlyCtrl = turret;
-        });
-        panels.RestartButton.OnClick = restart.pointerClick;
+        }, r => r.pointerClick);
     }
 }

@@ -80,6 +80,14 @@ public static class UiKit
         return image.GameObject.AddComponent<UiButton>(b => b.OnClick = onClick);
     }
 
+    /// <summary>Puts a behaviour on the button's object and sends the button's clicks to one of its methods.</summary>
+    public static T ClicksRun<T>(UiButton button, Action<T> setup, Func<T, Action> method) where T : Behaviour, new()
+    {
+        var behaviour = button.GameObject.AddComponent(setup);
+        button.OnClick = method(behaviour);
+        return behaviour;
+    }
+
     public static GameObject Hidden(GameObject obj)
     {
         obj.SetActive(false);
