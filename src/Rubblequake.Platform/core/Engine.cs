@@ -21,7 +21,7 @@ public sealed class Engine
     private readonly List<IFrameSystem> _systems = [];
     private readonly List<GameObject> _toDestroy = [];
     private readonly List<(GameObject Target, double Due)> _delayedDestroy = [];
-    private readonly Dictionary<Type, object> _services = [];
+    private readonly ServiceTable _services = new();
 
     public Engine(SceneCatalog catalog, IStore store, ILogSink logSink, int seed = 1)
     {
@@ -51,18 +51,12 @@ public sealed class Engine
     public int EveryFrameCount => _everyFrame.Count;
 
     /// <summary>Facilities and the host register shared services (haptics, audio, UI, camera) by type.</summary>
-    public void SetService<T>(T service) where T : class => _services[typeof(T)] = service;
+    public void SetService<T>(T service) where T : class => _services.Set(service);
 
-    public T? GetService<T>() where T : class => _services.TryGetValue(typeof(T), out var s) ? (T)s : null;
+    public T? GetService<T>() where T : class => _services.Get<T>();
 
     /// <summary>The engine's service of a type, made on first use: it lives as long as this run of the game.</summary>
-    public T Service<T>(Func<T> make) where T : class
-    {
-        if (GetService<T>() is { } found) return found;
-        var made = make();
-        SetService(made);
-        return made;
-    }
+    public T Service<T>(Func<T> make) where T : class => _services.GetOrMake(make);
 
     public T RequireService<T>() where T : class =>
         GetService<T>() ?? throw new InvalidOperationException($"No {typeof(T).Name} is registered with the engine.");

@@ -10,7 +10,7 @@ public sealed class Scene
 {
     private readonly List<GameObject> _objects = [];
     private readonly Dictionary<string, List<GameObject>> _byTag = new(StringComparer.Ordinal);
-    private readonly Dictionary<Type, object> _services = [];
+    private readonly ServiceTable _services = new();
     private PhysicsWorld? _physics;
     private int _deferHooks;
 
@@ -42,18 +42,12 @@ public sealed class Scene
     }
 
     /// <summary>Puts a service of this scene in place (one per type); it goes when the scene closes.</summary>
-    public void SetService<T>(T service) where T : class => _services[typeof(T)] = service;
+    public void SetService<T>(T service) where T : class => _services.Set(service);
 
-    public T? GetService<T>() where T : class => _services.TryGetValue(typeof(T), out var s) ? (T)s : null;
+    public T? GetService<T>() where T : class => _services.Get<T>();
 
     /// <summary>The scene's service of a type, made on first use.</summary>
-    public T Service<T>(Func<T> make) where T : class
-    {
-        if (GetService<T>() is { } found) return found;
-        var made = make();
-        SetService(made);
-        return made;
-    }
+    public T Service<T>(Func<T> make) where T : class => _services.GetOrMake(make);
 
     public IReadOnlyList<GameObject> Objects => _objects;
 
