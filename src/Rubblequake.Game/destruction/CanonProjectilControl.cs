@@ -3,6 +3,7 @@ using Rubblequake.Platform.Animation;
 using Rubblequake.Game.Sound;
 using Rubblequake.Platform.Core;
 using Rubblequake.Platform.Effects;
+using Rubblequake.Platform.Fracture;
 using Rubblequake.Platform.Physics;
 
 namespace Rubblequake.Game.Destruction;
@@ -10,7 +11,8 @@ namespace Rubblequake.Game.Destruction;
 /// <summary>
 /// A pooled projectile of the cannon (and, smaller and faster, of the minigun): thrown by one impulse
 /// when it is switched on, it shows its hit effect with a thump at the first thing it hits in a flight
-/// and goes back to its pool when its flight time is over. What it breaks is its impact breaker's work.
+/// and goes back to its pool when its flight time is over. What it breaks is its impact breaker's work;
+/// every part it strikes counts toward the sphere's pay.
 /// </summary>
 public sealed class CanonProjectilControl : Behaviour
 {
@@ -31,6 +33,8 @@ public sealed class CanonProjectilControl : Behaviour
     public Animator camShake = null!;
     /// <summary>The shake's trigger; empty for projectiles too small to shake the camera.</summary>
     public string shakeTrigger = "";
+    /// <summary>The sphere that pays for the parts this round strikes, as it pays for the parts the laser touches; none pays nothing.</summary>
+    public LaserDestSphereControl? payCtrl;
 
     internal bool once;
 
@@ -45,9 +49,10 @@ public sealed class CanonProjectilControl : Behaviour
 
     protected override void CollisionBegin(Collision collision)
     {
+        var point = collision.Contacts.Count > 0 ? collision.Contacts[0].Point : Transform.Position;
+        if (Alive.Is(payCtrl) && collision.GameObject.GetComponent<BuildingChunk>() != null) payCtrl!.projectileHit(collision.GameObject.Transform, point);
         if (once) return;
         once = true;
-        var point = collision.Contacts.Count > 0 ? collision.Contacts[0].Point : Transform.Position;
         hitPs.Transform.Position = point;
         hitPs.Play();
         if (hitSound.Length > 0) soundTable.PlayExtra(hitSound, hitPitch - 1f);

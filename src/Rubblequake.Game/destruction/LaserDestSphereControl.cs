@@ -113,8 +113,21 @@ public sealed class LaserDestSphereControl : Behaviour
         rolled(part, Random.Range(0, 1000));
     }
 
+    /// <summary>
+    /// A cannon ball or a bullet struck a part: counted and rolled like a part the sphere touches, so it
+    /// pays and burns as the laser does, with the pop-up where the hit is on the screen. It charges no
+    /// plasma: a volley rides the laser's beams, which these turrets do not have.
+    /// </summary>
+    public void projectileHit(Transform part, Vector3 point)
+    {
+        triggerCount++;
+        if (triggerCount < amountTrigCheck) return;
+        triggerCount = 0;
+        rolled(part, Random.Range(0, 1000), point);
+    }
+
     /// <summary>A counted contact with its roll: the three effects all compare this one number.</summary>
-    internal void rolled(Transform part, int roll)
+    internal void rolled(Transform part, int roll, Vector3? projectileAt = null)
     {
         lastHittedPart = part;
         zahl = roll;
@@ -122,11 +135,16 @@ public sealed class LaserDestSphereControl : Behaviour
         {
             var popup = moneyFloating[nrOne];
             popup.SetActive(true);
-            placeAtPointer(popup);
+            if (projectileAt is { } hit && Alive.Is(mainCam))
+            {
+                var screen = mainCam.WorldToScreenPoint(hit);
+                placePopup(popup, new Vector2(screen.X, screen.Y));
+            }
+            else placeAtPointer(popup);
             nrOne = Ring.Next(nrOne, RingSize);
             mainCtrl.updateMoney(MoneyPerPopup);
         }
-        if (zahl < explosionSpawnPerc)
+        if (zahl < explosionSpawnPerc && projectileAt == null)
         {
             electric.Play();
             charge.Play();

@@ -66,7 +66,7 @@ public static class LevelRig
         (turret.cam, turret.aimFrameCentre, turret.aimFrameSize) = (world.Camera, site.Centre, site.Size);
         foreach (var bomb in bombs) bomb.buyCtrl = shop;
         if (skills.Helicopter.GetComponent<HelicopterControl>() is { } helicopter) helicopter.buyCtrl = shop;
-        WireWeapon(scene, turret, level.Mode, tuning, model, world, sounds, ui);
+        WireWeapon(scene, turret, level.Mode, tuning, model, world, sounds, ui, sphere.Control);
         WireSphere(sphere, tuning, turret, world, ui, fires, explosions, balls, building);
         WireFeverAndHole(sphere.Control, model, ui, world, HoleRig.Build(scene, level.Pickups.Hole, building), sphere, tuning);
         WireShop(shop, tuning, turret, ui, model);
@@ -182,7 +182,8 @@ public static class LevelRig
     /// A cannon or minigun level puts its weapon on the turret's turning root in place of the laser head,
     /// with its pool of projectiles; a laser level keeps the laser and an unused, hidden aiming line.
     /// </summary>
-    private static void WireWeapon(Scene scene, MainPlayerControl t, TurretMode mode, LevelTuning tuning, TurretModel model, LevelWorld world, LevelSounds sounds, LevelUi ui)
+    private static void WireWeapon(Scene scene, MainPlayerControl t, TurretMode mode, LevelTuning tuning, TurretModel model, LevelWorld world, LevelSounds sounds, LevelUi ui,
+        LaserDestSphereControl pay)
     {
         t.canonShootFreq = tuning.CanonShootFreq;
         t.minigunShootFreq = tuning.MinigunShootFreq;
@@ -203,6 +204,8 @@ public static class LevelRig
         t.canon = mode == TurretMode.Cannon;
         if (t.canon) t.canonPool = ProjectilePools.CannonBalls(scene, tuning, world.ShakeAnimator, sounds);
         else t.bulletPool = ProjectilePools.Bullets(scene, tuning, world.ShakeAnimator, sounds);
+        // The rounds' hits pay through the sphere, as the laser's contacts do.
+        foreach (var round in t.canonPool.Concat(t.bulletPool)) round.GetComponent<CanonProjectilControl>()!.payCtrl = pay;
         LevelScenery.MarkPooled(t.canonPool, t.bulletPool);
     }
 

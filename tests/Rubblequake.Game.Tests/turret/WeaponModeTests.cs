@@ -138,6 +138,45 @@ public sealed class WeaponModeTests
     }
 
     [Theory]
+    [InlineData(CannonLevel)]
+    [InlineData(MinigunLevel)]
+    public void Rounds_striking_the_building_pay_with_money_pop_ups_during_play(int level)
+    {
+        var f = LevelFixture.Playing(level);
+        var t = f.Turret;
+        // Every counted hit pays, so a few seconds of firing show it.
+        f.Sphere.moneySpawnPerc = 1000;
+        var money = t.currentMoney;
+        var pointer = t.cam.WorldToScreenPoint(t.aimFrameCentre - new Vector3(0, 0, t.aimFrameSize.Z / 2));
+        f.Driver.Input.Current.PointerIsMouse = true;
+        f.Driver.Press(pointer.X, pointer.Y).StepSeconds(3f);
+
+        var paid = t.currentMoney - money;
+        Assert.True(paid >= 2 * LaserDestSphereControl.MoneyPerPopup, $"three seconds of hits paid {paid}");
+        Assert.Equal(0, paid % LaserDestSphereControl.MoneyPerPopup);
+        Assert.Contains(f.Sphere.moneyFloating, p => p.ActiveSelf);
+        Assert.Equal($"{t.currentMoney} $", t.moneyText.Text);
+    }
+
+    [Fact]
+    public void A_rounds_hits_are_counted_and_rolled_like_the_spheres_contacts_but_charge_no_plasma()
+    {
+        var f = LevelFixture.Playing(CannonLevel);
+        var s = f.Sphere;
+        (s.amountTrigCheck, s.moneySpawnPerc, s.fireSpawnPerc, s.explosionSpawnPerc) = (3, 1000, 1000, 1000);
+        var part = f.Turret.laserDestCtrl.building.GameObject.GetComponentInChildren<BuildingChunk>()!.Transform;
+        var money = f.Turret.currentMoney;
+
+        for (var hit = 0; hit < 6; hit++) s.projectileHit(part, part.Position);
+
+        Assert.Equal(money + 2 * LaserDestSphereControl.MoneyPerPopup, f.Turret.currentMoney);
+        Assert.Equal(2, s.moneyFloating.Count(p => p.ActiveSelf));
+        Assert.Same(part, s.fire[0].Transform.Parent);
+        Assert.False(s.electric.IsPlaying);
+        Assert.False(s.IsScheduled(nameof(LaserDestSphereControl.explode)));
+    }
+
+    [Theory]
     [InlineData(1)]
     [InlineData(CannonLevel)]
     [InlineData(MinigunLevel)]
