@@ -174,6 +174,7 @@ public static class LevelRig
         t.nukeBomb = skills.FallingBomb;
         t.nuke = skills.Nuke;
         t.airstrike = skills.Airstrike;
+        (t.airstrikeBtn, t.nukeBtn) = (ui.Skills.Airstrike, ui.Skills.Nuke);
         t.nukeBlast = skills.Blast;
         t.modeHint = ui.Prompts.ModeHint;
     }

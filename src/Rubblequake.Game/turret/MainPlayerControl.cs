@@ -88,6 +88,9 @@ public sealed class MainPlayerControl : Behaviour
     public GameObject nuke = null!;
     public GameObject nukeBomb = null!;
     public GameObject airstrike = null!;
+    /// <summary>The skill buttons: each turns dead and grey once its skill is spent in this level.</summary>
+    public UiButton airstrikeBtn = null!;
+    public UiButton nukeBtn = null!;
     /// <summary>The skills' blast: flash and dust where their bomb goes off.</summary>
     public GameObject nukeBlast = null!;
     public NextMapControl nextMapCtrl = null!;
@@ -485,6 +488,7 @@ public sealed class MainPlayerControl : Behaviour
         Schedule(explodeNuke, AirstrikeDelay);
         airstrikeAmt = spendCharge(StoredKeys.Airstrike, airstrikeAmt, airstrikeAmtTxt, airstrikeGreyOut);
         onceAirstrike = true;
+        usedUp(airstrikeBtn);
     }
 
     /// <summary>The nuke: a bomb falls on the building and goes off 2.75 s after the press.</summary>
@@ -495,6 +499,7 @@ public sealed class MainPlayerControl : Behaviour
         Schedule(explodeNuke, NukeDelay);
         nukeAmt = spendCharge(StoredKeys.Nuke, nukeAmt, nukeAmtTxt, nukeGreyOut);
         onceNuke = true;
+        usedUp(nukeBtn);
     }
 
     public const float AirstrikeDelay = 1.5f;
@@ -511,6 +516,12 @@ public sealed class MainPlayerControl : Behaviour
         if (nukeBomb.GetComponent<SkillFlight>() is { } fall) fall.duration = delay;
         nukeBomb.SetActive(false);
         nukeBomb.SetActive(true);
+    }
+
+    /// <summary>A skill goes once a level: with charges left its button still refuses, so it no longer looks pressable.</summary>
+    private static void usedUp(UiButton button)
+    {
+        if (Alive.Is(button)) button.Interactable = false;
     }
 
     private int spendCharge(string key, int shown, UiText label, GameObject greyOut)

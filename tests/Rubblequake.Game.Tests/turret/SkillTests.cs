@@ -25,10 +25,14 @@ public sealed class SkillTests
         f.Turret.callAirstrike();
         Assert.Equal((1, "1"), (store.GetInt(StoredKeys.Airstrike), f.Turret.airstrikeAmtTxt.Text));
         Assert.False(f.Turret.airstrikeGreyOut.ActiveSelf);
+        // A charge is left, but not for this level: the button no longer looks pressable.
+        Assert.False(f.Turret.airstrikeBtn.IsInteractable);
+        Assert.True(f.Turret.nukeBtn.IsInteractable);
         f.Turret.callNuke();
         Assert.False(f.Turret.nuke.ActiveSelf);
 
         var next = Playing(store);
+        Assert.True(next.Turret.airstrikeBtn.IsInteractable);
         next.Turret.callAirstrike();
         Assert.Equal((0, "0"), (store.GetInt(StoredKeys.Airstrike), next.Turret.airstrikeAmtTxt.Text));
         Assert.True(next.Turret.airstrikeGreyOut.ActiveSelf);
