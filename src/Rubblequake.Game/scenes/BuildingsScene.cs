@@ -25,14 +25,7 @@ public static class BuildingsScene
 
         var bomb = scene.CreateObject("PreviewBomb").AddComponent<FractureBomb>(b => { b.Radius = 4f; b.PushSpeed = 10f; });
 
-        var canvas = scene.CreateObject("Canvas");
-        canvas.AddComponent<Canvas>(c =>
-        {
-            c.ReferenceResolution = new Vector2(LevelUi.Width, LevelUi.Height);
-            c.MatchWidthOrHeight = 0.5f;
-        });
-        var full = UiKit.Rect(canvas, "SafeArea", Vector2.Zero, Vector2.Zero, Vector2.Zero);
-        full.GetComponent<UiRect>()!.Stretch();
+        var (_, full) = UiKit.ScreenCanvas(scene);
         var plate = UiKit.Panel(full, "CaptionPlate", UiKit.TopCentre, new Vector2(LevelUi.Width, 170), Vector2.Zero, HudStyle.PanelColor, corner: 0, takesPointer: false);
         var caption = UiKit.Label(plate.GameObject, "Caption", "", 38, UiKit.Centre, new Vector2(LevelUi.Width - 60, 150), Vector2.Zero);
 

@@ -20,14 +20,7 @@ public sealed record LevelUi(GameObject Root, TopBar TopBar, EnergyBar EnergyBar
     /// <summary>The tuning places the meter's stars at the grades' shares and tells the fail screen what a star takes.</summary>
     public static LevelUi Build(Scene scene, LevelTuning tuning)
     {
-        var root = scene.CreateObject("Canvas");
-        root.AddComponent<Canvas>(c =>
-        {
-            c.ReferenceResolution = new Vector2(Width, Height);
-            c.MatchWidthOrHeight = 0.5f;
-        });
-        var full = UiKit.Rect(root, "SafeArea", Vector2.Zero, Vector2.Zero, Vector2.Zero);
-        full.GetComponent<UiRect>()!.Stretch();
+        var (root, full) = UiKit.ScreenCanvas(scene);
 
         var topBar = TopBar.Build(full);
         var energy = EnergyBar.Build(full);

@@ -17,6 +17,23 @@ public static class UiKit
     public static readonly Vector2 MiddleLeft = new(0, 0.5f);
     public static readonly Vector2 MiddleRight = new(1, 0.5f);
 
+    /// <summary>
+    /// A scene's interface canvas at the portrait reference size, scaled half by the window's width and half
+    /// by its height, with the full-screen safe area the interface hangs from.
+    /// </summary>
+    public static (GameObject Canvas, GameObject SafeArea) ScreenCanvas(Scene scene)
+    {
+        var canvas = scene.CreateObject("Canvas");
+        canvas.AddComponent<Canvas>(c =>
+        {
+            c.ReferenceResolution = new Vector2(LevelUi.Width, LevelUi.Height);
+            c.MatchWidthOrHeight = 0.5f;
+        });
+        var safe = Rect(canvas, "SafeArea", Vector2.Zero, Vector2.Zero, Vector2.Zero);
+        safe.GetComponent<UiRect>()!.Stretch();
+        return (canvas, safe);
+    }
+
     public static GameObject Rect(GameObject parent, string name, Vector2 anchor, Vector2 size, Vector2 position, Vector2? pivot = null)
     {
         var obj = parent.CreateChild(name);

@@ -46,14 +46,7 @@ public static class StageKit
         var shelf = scene.CreateObject("Templates");
         shelf.SetActive(false);
 
-        var canvas = scene.CreateObject("Canvas");
-        canvas.AddComponent<Canvas>(c =>
-        {
-            c.ReferenceResolution = new Vector2(LevelUi.Width, LevelUi.Height);
-            c.MatchWidthOrHeight = 0.5f;
-        });
-        var safe = UiKit.Rect(canvas, "SafeArea", Vector2.Zero, Vector2.Zero, Vector2.Zero);
-        safe.GetComponent<UiRect>()!.Stretch();
+        var (canvas, safe) = UiKit.ScreenCanvas(scene);
         var plate = UiKit.Panel(safe, "HintPlate", UiKit.TopCentre, new Vector2(LevelUi.Width, 120), Vector2.Zero, Rig.Hud.HudStyle.PanelColor, corner: 0, takesPointer: false);
         // The band spans a landscape window's whole width; the hint stays centred.
         var band = plate.GameObject.GetComponent<UiRect>()!;
