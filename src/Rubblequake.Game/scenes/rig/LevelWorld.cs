@@ -130,7 +130,8 @@ public sealed class LevelWorld
     /// The camera pose and field of view that show the whole building in a window of this size. For a
     /// field of view the camera comes from the front as close as the turret allows and backs off until
     /// every corner of the building's box lies within the room the UI leaves it (see <see cref="FramingView"/>)
-    /// and the turret's head is in view, aiming at the building's lower middle first, then a little higher.
+    /// and the turret's head is in view, aiming at the building's foot first, then higher up it: aiming low
+    /// brings the turret below into view from closer.
     /// The portrait window keeps 60 degrees; a wider one may zoom in and takes the field of view that
     /// shows the building tallest, so spare width does not leave it small.
     /// </summary>
@@ -158,7 +159,7 @@ public sealed class LevelWorld
         for (var distance = 18f; distance < 2000f; distance *= 1.02f)
         {
             var eye = new Vector3(0, eyeHeight, MathF.Min(centre.Z - distance, -9f));
-            for (var aim = 0.42f; aim <= 0.8f; aim += 0.02f)
+            for (var aim = 0f; aim <= 0.8f; aim += 0.02f)
             {
                 var rotation = Transform.LookRotation(new Vector3(0, size.Y * aim, centre.Z) - eye, Vector3.UnitY);
                 var view = new FramingView(eye, rotation, fov, width, height);
