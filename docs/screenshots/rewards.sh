@@ -24,13 +24,14 @@ long_sweep() {
 
 # size, play button, a spot in the sky, the start of the sweep, the three chests' row and x, the claim button's y, a panel's
 # close button, the long sweep's centre and half width, the FINISH button
-for spec in "540x960 270,877 270,300 270,400 520,125,415 814 475,133 270,400,270 270,870" \
-            "400x700 200,639 200,200 120,500 379,93,307 599 352,98 200,450,195 200,634" \
-            "1920x1080 960,915 960,300 800,500 620,670,1250 864 1749,183 960,500,270 960,900" \
-            "1280x720 640,610 640,200 500,400 413,447,833 576 1166,122 640,400,270 640,601"; do
+# (PLAY stands at the bottom left of a wide window, FINISH in the bottom right corner)
+for spec in "540x960 270,877 270,300 270,400 520,125,415 814 475,133 270,400,270 443,905" \
+            "400x700 200,639 200,200 120,500 379,93,307 599 352,98 200,340,150 329,660" \
+            "1920x1080 370,945 960,300 800,500 620,670,1250 864 1749,183 960,500,270 1726,971" \
+            "1280x720 247,630 640,200 500,400 413,447,833 576 1166,122 640,400,270 1151,647"; do
   read -r size play sky sweep chests claim close long finish <<<"$spec"
   IFS=, read -r lx ly la <<<"$long"; IFS=, read -r fx fy <<<"$finish"
-  IFS=x read -r _ height <<<"$size"
+  IFS=x read -r width height <<<"$size"
   IFS=, read -r xx xy <<<"$close"
   IFS=, read -r px py <<<"$play"; IFS=, read -r sx sy <<<"$sky"; IFS=, read -r wx wy <<<"$sweep"
   IFS=, read -r cy c1 c3 <<<"$chests"
@@ -49,5 +50,5 @@ for spec in "540x960 270,877 270,300 270,400 520,125,415 814 475,133 270,400,270
   game --scene 4 --size "$size" --data-dir "$(fresh OnceLvl=1 LevelNr=3 SceneNr=4 CurrentRewardNr=4)" --screenshot-at 60 "$out/daily-$size.png" --input "at 0.2 move 4 $py"
   # After a claim: the claimed card covered, the wait display running.
   game --scene 4 --size "$size" --data-dir "$(fresh OnceLvl=1 LevelNr=3 SceneNr=4 CurrentRewardNr=4)" --screenshot-at 120 "$out/daily-claimed-$size.png" --input \
-    "at 1 click $px $claim; at 1.4 move 4 $py"
+    "at 1 click $((width / 2)) $claim; at 1.4 move 4 $py"
 done
