@@ -52,7 +52,15 @@ public sealed class NextMapControl : Behaviour
     private bool starsShown;
     private int keysAfterReward;
 
-    protected override void Activated() => drawPage(MapPage.Of(Store.GetInt(StoredKeys.SceneNr), checkMarks.Length));
+    /// <summary>
+    /// The page of the level just played: this scene's, so a level opened out of turn (by number, from
+    /// the pause menu) shows its own page rather than the one of the level the save is at.
+    /// </summary>
+    protected override void Activated()
+    {
+        var scene = GameObject.Scene.BuildIndex;
+        drawPage(MapPage.Of(LevelCycle.IsLevel(scene) ? scene : Store.GetInt(StoredKeys.SceneNr), checkMarks.Length));
+    }
 
     /// <summary>Draws the whole page, so what it shows never depends on what was shown before.</summary>
     internal void drawPage(MapPage page)

@@ -16,7 +16,7 @@ public sealed class NextMapControlTests
     [MemberData(nameof(SceneNumbers))]
     public void The_map_page_labels_and_marks_agree_for_every_scene_number(int sceneNr)
     {
-        var f = LevelFixture.Playing(1, LevelFixture.UsedStore(("SceneNr", sceneNr)));
+        var f = LevelFixture.Playing(Math.Max(1, sceneNr), LevelFixture.UsedStore(("SceneNr", sceneNr)));
         var map = WonLevel.Win(f, 1);
 
         var level = Math.Max(1, sceneNr);
@@ -34,6 +34,17 @@ public sealed class NextMapControlTests
         Assert.Equal(leaves ? "out" : (level + 1).ToString(), WonLevel.MarkedLevel(map, map.levelIconsNext[page]));
         // The bar out of the page's last used circle fills exactly when the way on leaves the page.
         Assert.Equal(leaves, map.levelLongFills[onPage.Length].ActiveSelf);
+    }
+
+    [Theory]
+    [InlineData(0, 9)]   // opened by number on a fresh save
+    [InlineData(3, 17)]  // opened from the pause menu while the save is at level 3
+    public void A_level_opened_out_of_turn_shows_its_own_page(int sceneNr, int open)
+    {
+        var f = LevelFixture.Playing(open, LevelFixture.UsedStore(("SceneNr", sceneNr)));
+        var map = WonLevel.Win(f, 1);
+        Assert.Contains(open.ToString(), WonLevel.Labels(map));
+        Assert.Equal(open.ToString(), WonLevel.MarkedLevel(map, map.levelIconsCurrent[(open - 1) / 5]));
     }
 
     [Fact]
