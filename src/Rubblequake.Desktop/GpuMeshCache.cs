@@ -6,6 +6,8 @@ namespace Rubblequake.Desktop;
 /// <summary>
 /// Uploads platform meshes to the GPU on first use and again when their version changes; meshes
 /// not drawn in a frame (a region that was rebuilt, a closed scene) are freed at the frame's end.
+/// Triangles are uploaded sorted into their <see cref="FacingGroups"/>, so a draw can leave out
+/// the groups that face away.
 /// </summary>
 internal sealed unsafe class GpuMeshCache : IDisposable
 {
@@ -15,20 +17,24 @@ internal sealed unsafe class GpuMeshCache : IDisposable
 
     public int Count => _entries.Count;
 
-    public Raylib_cs.Mesh Get(Mesh mesh)
+    public Entry Get(Mesh mesh)
     {
         if (_entries.TryGetValue(mesh, out var e))
         {
             if (e.Version != mesh.Version)
             {
-                // Same vertex count: overwrite positions and normals in place (morphing meshes).
+                // Same vertex count: overwrite positions and normals in place (morphing meshes);
+                // moved corners may turn a triangle another way, so its group is found again.
                 Fill(ref e.Gpu, mesh);
                 Raylib.UpdateMeshBuffer(e.Gpu, 0, e.Gpu.Vertices, mesh.VertexCount * 3 * sizeof(float), 0);
                 Raylib.UpdateMeshBuffer(e.Gpu, 2, e.Gpu.Normals, mesh.VertexCount * 3 * sizeof(float), 0);
+                e.Groups = FacingGroups.Of(mesh);
+                FillIndices(ref e.Gpu, e.Groups);
+                Rlgl.UpdateVertexBufferElements(e.Gpu.VboId[6], e.Gpu.Indices, e.Groups.Indices.Length * sizeof(ushort), 0);
                 e.Version = mesh.Version;
             }
             e.LastFrame = _frame;
-            return e.Gpu;
+            return e;
         }
         var gpu = new Raylib_cs.Mesh { VertexCount = mesh.VertexCount, TriangleCount = mesh.TriangleCount };
         gpu.Vertices = (float*)Raylib.MemAlloc((uint)(mesh.VertexCount * 3 * sizeof(float)));
@@ -47,10 +53,17 @@ internal sealed unsafe class GpuMeshCache : IDisposable
             gpu.TexCoords[i * 2] = mesh.Uvs[i].X;
             gpu.TexCoords[i * 2 + 1] = mesh.Uvs[i].Y;
         }
-        for (var i = 0; i < mesh.Indices.Length; i++) gpu.Indices[i] = checked((ushort)mesh.Indices[i]);
+        var groups = FacingGroups.Of(mesh);
+        FillIndices(ref gpu, groups);
         Raylib.UploadMesh(ref gpu, false);
-        _entries[mesh] = new Entry { Gpu = gpu, Version = mesh.Version, LastFrame = _frame };
-        return gpu;
+        var entry = new Entry { Gpu = gpu, Groups = groups, OpaqueColours = mesh.Colours.All(c => c.A == 255), Version = mesh.Version, LastFrame = _frame };
+        _entries[mesh] = entry;
+        return entry;
+    }
+
+    private static void FillIndices(ref Raylib_cs.Mesh gpu, FacingGroups groups)
+    {
+        for (var i = 0; i < groups.Indices.Length; i++) gpu.Indices[i] = checked((ushort)groups.Indices[i]);
     }
 
     private static void Fill(ref Raylib_cs.Mesh gpu, Mesh mesh)
@@ -87,9 +100,14 @@ internal sealed unsafe class GpuMeshCache : IDisposable
         _entries.Clear();
     }
 
-    private sealed class Entry
+    /// <summary>A mesh as uploaded: raylib's handle and its triangles' facing groups, in the order of the index buffer.</summary>
+    public sealed class Entry
     {
         public Raylib_cs.Mesh Gpu;
+        public FacingGroups Groups = null!;
+
+        /// <summary>Whether every vertex colour has full alpha (colours are uploaded once and never change).</summary>
+        public bool OpaqueColours;
         public int Version;
         public int LastFrame;
     }

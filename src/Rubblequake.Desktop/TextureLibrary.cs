@@ -9,6 +9,7 @@ namespace Rubblequake.Desktop;
 internal sealed class TextureLibrary : IDisposable
 {
     private readonly Dictionary<string, Texture2D> _textures = new(StringComparer.Ordinal);
+    private readonly HashSet<uint> _opaque = [];
 
     public TextureLibrary()
     {
@@ -30,9 +31,17 @@ internal sealed class TextureLibrary : IDisposable
 
     public bool Has(string name) => _textures.ContainsKey(name);
 
-    private Texture2D Add(string name, Image image)
+    /// <summary>Whether every texel of the texture has full alpha, so a surface drawn with it needs no blending.</summary>
+    public bool IsOpaque(Texture2D texture) => _opaque.Contains(texture.Id);
+
+    private unsafe Texture2D Add(string name, Image image)
     {
         var texture = Raylib.LoadTextureFromImage(image);
+        var colours = Raylib.LoadImageColors(image);
+        var opaque = true;
+        for (var i = 0; i < image.Width * image.Height && opaque; i++) opaque = colours[i].A == 255;
+        Raylib.UnloadImageColors(colours);
+        if (opaque) _opaque.Add(texture.Id);
         Raylib.UnloadImage(image);
         _textures[name] = texture;
         return texture;
@@ -42,5 +51,6 @@ internal sealed class TextureLibrary : IDisposable
     {
         foreach (var t in _textures.Values) Raylib.UnloadTexture(t);
         _textures.Clear();
+        _opaque.Clear();
     }
 }

@@ -7,11 +7,13 @@ namespace Rubblequake.Desktop;
 /// <summary>
 /// Paints each world panel's UI into a texture of its own, before the world is drawn, and then draws
 /// the textures on the panels' rectangles in the world. A panel's texture is kept while the panel
-/// lives and remade when its size changes.
+/// lives and remade when its size changes; it is painted again only when the panel's draw list
+/// changes, since each painting is a pass of its own on software GL.
 /// </summary>
 internal sealed class WorldPanelPainter(UiPainter painter) : IDisposable
 {
     private readonly Dictionary<WorldCanvas, RenderTexture2D> _targets = [];
+    private readonly Dictionary<WorldCanvas, ulong> _painted = [];
     private readonly List<UiDrawItem> _items = [];
     private readonly List<WorldCanvas> _gone = [];
 
@@ -28,9 +30,13 @@ internal sealed class WorldPanelPainter(UiPainter painter) : IDisposable
                 target = Raylib.LoadRenderTexture(width, height);
                 Raylib.SetTextureFilter(target.Texture, TextureFilter.Bilinear);
                 _targets[panel] = target;
+                _painted.Remove(panel);
             }
             _items.Clear();
             ui.CollectWorld(panel, _items);
+            var hash = WorldFingerprint.OfItems(_items);
+            if (_painted.TryGetValue(panel, out var painted) && painted == hash) continue;
+            _painted[panel] = hash;
             Raylib.BeginTextureMode(target);
             Raylib.ClearBackground(new Color(0, 0, 0, 0));
             painter.Draw(_items, height);
@@ -43,6 +49,7 @@ internal sealed class WorldPanelPainter(UiPainter painter) : IDisposable
         {
             Raylib.UnloadRenderTexture(_targets[panel]);
             _targets.Remove(panel);
+            _painted.Remove(panel);
         }
     }
 
@@ -80,5 +87,6 @@ internal sealed class WorldPanelPainter(UiPainter painter) : IDisposable
     {
         foreach (var target in _targets.Values) Raylib.UnloadRenderTexture(target);
         _targets.Clear();
+        _painted.Clear();
     }
 }

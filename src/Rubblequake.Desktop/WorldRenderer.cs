@@ -20,22 +20,25 @@ internal sealed unsafe class WorldRenderer : IDisposable
     private const int CullFront = 0;
     private const int CullBack = 1;
 
-    private readonly LitShader _shader = new();
+    private readonly LitShader _shader;
     private readonly GpuMeshCache _meshes = new();
+    private readonly ScreenClear _clear = new();
     private readonly TextureLibrary _textures;
     private readonly FontSet _fonts;
     private readonly Dictionary<string, (Texture2D Texture, int LastFrame)> _textTextures = new(StringComparer.Ordinal);
-    private readonly Dictionary<Rgba, List<Matrix4x4>> _instances = [];
     private readonly List<MovingPiece> _pieces = [];
     private readonly List<MeshRenderer> _transparent = [];
     private readonly List<string> _stale = [];
-    private Matrix4x4[] _instanceArray = new Matrix4x4[256];
+    private readonly List<(int Start, int Count)> _ranges = [];
+    private LitShader.Instance[] _instances = new LitShader.Instance[256];
+    private bool _blending = true;
     private int _frame;
 
     public WorldRenderer(TextureLibrary textures, FontSet fonts)
     {
         _textures = textures;
         _fonts = fonts;
+        _shader = new LitShader(textures.White);
     }
 
     public bool ShaderReady => _shader.IsValid;
@@ -56,7 +59,7 @@ internal sealed unsafe class WorldRenderer : IDisposable
             return;
         }
         var cc = camera.ClearColour;
-        Raylib.ClearBackground(new Color(cc.R, cc.G, cc.B, (byte)255));
+        _clear.Clear(new Color(cc.R, cc.G, cc.B, (byte)255));
 
         Eye = camera.Transform.Position + camera.KickOffset;
         var rotation = camera.Transform.Rotation;
@@ -67,12 +70,13 @@ internal sealed unsafe class WorldRenderer : IDisposable
         Rlgl.SetMatrixProjection(projection);
         Rlgl.SetMatrixModelView(Matrix4x4.Transpose(view));
         Rlgl.SetCullFace(CullFront);
-        _shader.SetScene(registry.LightingFor(camera.GameObject.Scene), Eye);
+        _shader.SetScene(registry.LightingFor(camera.GameObject.Scene), Eye, view * Matrix4x4.Transpose(projection));
 
         DrawMeshes(registry);
         DrawMergedBoxes(registry);
         DrawSkinned(registry);
         DrawMovingPieces(registry);
+        Blend(true);
 
         Rlgl.DrawRenderBatchActive();
         Rlgl.DisableBackfaceCulling();
@@ -107,12 +111,34 @@ internal sealed unsafe class WorldRenderer : IDisposable
             0, 0, -1, 0);
     }
 
-    private void DrawMesh(PlatformMesh mesh, PlatformMaterial material, Matrix4x4 world)
+    /// <param name="opaquePass">
+    /// Whether this is the opaque pass, where back faces are culled (so the groups of triangles that all
+    /// face away are left out) and a surface of full alpha throughout needs no blending.
+    /// </param>
+    private void DrawMesh(PlatformMesh mesh, PlatformMaterial material, Matrix4x4 world, bool opaquePass = true)
     {
         if (mesh.VertexCount == 0) return;
         var gpu = _meshes.Get(mesh);
-        Raylib.DrawMesh(gpu, _shader.Prepare(false, material, _textures.Get(material.Texture)), Matrix4x4.Transpose(world));
-        DrawCalls++;
+        var texture = _textures.Get(material.Texture);
+        // A mirroring transform turns which side of a triangle faces out; such meshes are drawn whole.
+        if (opaquePass && world.GetDeterminant() > 0 && Matrix4x4.Invert(world, out var toMesh))
+            gpu.Groups.Visible(Vector3.Transform(Eye, toMesh), _ranges);
+        else gpu.Groups.All(_ranges);
+        if (opaquePass) Blend(!(material.Colour.A == 255 && gpu.OpaqueColours && _textures.IsOpaque(texture)));
+        _shader.Draw(gpu.Gpu, material, texture, world, _ranges);
+        DrawCalls += _ranges.Count;
+    }
+
+    /// <summary>
+    /// Blending a surface of full alpha gives what drawing it plainly would, but reads every pixel
+    /// under it first; on software GL that is a good part of the cost of a pixel.
+    /// </summary>
+    private void Blend(bool on)
+    {
+        if (on == _blending) return;
+        if (on) Rlgl.EnableColorBlend();
+        else Rlgl.DisableColorBlend();
+        _blending = on;
     }
 
     private void DrawMeshes(RenderRegistry registry)
@@ -132,7 +158,7 @@ internal sealed unsafe class WorldRenderer : IDisposable
     private void DrawTransparent()
     {
         foreach (var r in _transparent.OrderByDescending(r => Vector3.DistanceSquared(r.Transform.Position, Eye)))
-            if (r.Mesh is { } mesh) DrawMesh(mesh, r.Material, r.Transform.WorldMatrix);
+            if (r.Mesh is { } mesh) DrawMesh(mesh, r.Material, r.Transform.WorldMatrix, opaquePass: false);
     }
 
     private void DrawMergedBoxes(RenderRegistry registry)
@@ -161,23 +187,20 @@ internal sealed unsafe class WorldRenderer : IDisposable
             _pieces.Clear();
             r.Source.CollectPieces(_pieces);
             if (_pieces.Count == 0) continue;
-            foreach (var list in _instances.Values) list.Clear();
-            foreach (var p in _pieces)
+            if (_instances.Length < _pieces.Count) _instances = new LitShader.Instance[_pieces.Count * 2];
+            var opaque = true;
+            for (var i = 0; i < _pieces.Count; i++)
             {
-                if (!_instances.TryGetValue(p.Colour, out var list)) _instances[p.Colour] = list = [];
-                list.Add(Matrix4x4.Transpose(p.World));
+                var colour = Multiply(r.Material.Colour, _pieces[i].Colour);
+                opaque &= colour.A == 255;
+                _instances[i] = new LitShader.Instance { Transform = _pieces[i].World, Colour = colour };
             }
             var gpu = _meshes.Get(cube);
-            foreach (var (colour, list) in _instances)
-            {
-                if (list.Count == 0) continue;
-                if (_instanceArray.Length < list.Count) _instanceArray = new Matrix4x4[list.Count * 2];
-                list.CopyTo(_instanceArray);
-                var tinted = r.Material.Clone();
-                tinted.Colour = Multiply(r.Material.Colour, colour);
-                Raylib.DrawMeshInstanced(gpu, _shader.Prepare(true, tinted, _textures.Get(r.Material.Texture)), _instanceArray, list.Count);
-                DrawCalls++;
-            }
+            var texture = _textures.Get(r.Material.Texture);
+            Blend(!(opaque && gpu.OpaqueColours && _textures.IsOpaque(texture)));
+            // All pieces in one call, each with its own colour.
+            _shader.DrawInstanced(gpu.Gpu, r.Material, texture, _instances.AsSpan(0, _pieces.Count));
+            DrawCalls++;
         }
     }
 
@@ -289,11 +312,18 @@ internal sealed unsafe class WorldRenderer : IDisposable
     private void DrawParticles(RenderRegistry registry, Vector3 camRight, Vector3 camUp)
     {
         var glow = _textures.Get("glow");
+        BlendMode? blending = null;
         foreach (var effect in registry.Particles)
         {
             if (effect.ParticleCount == 0) continue;
-            Rlgl.DrawRenderBatchActive();
-            Rlgl.SetBlendMode(effect.Additive ? BlendMode.Additive : BlendMode.Alpha);
+            // Effects in a row with the same blending go in one batch, still drawn in their order.
+            var mode = effect.Additive ? BlendMode.Additive : BlendMode.Alpha;
+            if (mode != blending)
+            {
+                Rlgl.DrawRenderBatchActive();
+                Rlgl.SetBlendMode(mode);
+                blending = mode;
+            }
             Rlgl.SetTexture(glow.Id);
             Rlgl.Begin(DrawMode.Quads);
             foreach (ref readonly var p in effect.Particles)
@@ -308,10 +338,11 @@ internal sealed unsafe class WorldRenderer : IDisposable
                 Vertex(p.Position + r + u, colour, 1, 0);
             }
             Rlgl.End();
-            Rlgl.DrawRenderBatchActive();
-            Rlgl.SetTexture(0);
-            Rlgl.SetBlendMode(BlendMode.Alpha);
         }
+        if (blending == null) return;
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.SetTexture(0);
+        Rlgl.SetBlendMode(BlendMode.Alpha);
     }
 
     private static void Vertex(Vector3 p, Rgba c, float u, float v)
