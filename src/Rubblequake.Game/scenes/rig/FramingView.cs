@@ -7,8 +7,9 @@ namespace Rubblequake.Game.Scenes.Rig;
 /// <summary>
 /// A candidate level camera, projecting as the camera does, that tells whether the building's box and
 /// the turret's head land where the level UI leaves them visible. A tall window keeps the building above
-/// the shop's cards; a wide one keeps it between the columns at its sides (the cards on the right, the
-/// play button on the left). The turret's head always stays whole inside the bottom edge.
+/// the shop's cards and clear of the energy bar on its left edge; a wide one keeps it between the columns
+/// at its sides (the cards on the right, the play button on the left). The turret's head always stays
+/// whole inside the bottom edge.
 /// </summary>
 public readonly struct FramingView
 {
@@ -50,11 +51,13 @@ public readonly struct FramingView
         _underBar = 1f - 2f * LevelWorld.TopBarUnits * scale / height;
         _underMeter = 1f - 2f * LevelWorld.MeterUnits * scale / height;
         _underKeys = 1f - 2f * LevelWorld.KeyPanelUnits * scale / height;
-        _underButtons = 1f - 2f * LevelWorld.ButtonRowUnits * scale / height;
-        _columnEdge = 1f - 2f * LevelWorld.ButtonColumnUnits * scale / width;
         var wide = width / height >= UiWideLayout.DefaultWideFrom;
+        // A tall window hangs the key panel under the meter, lower than the settings button across from it.
+        _underButtons = 1f - 2f * (wide ? LevelWorld.ButtonRowUnits : LevelWorld.KeyPanelUnits) * scale / height;
+        _columnEdge = 1f - 2f * LevelWorld.ButtonColumnUnits * scale / width;
         var betweenColumns = 1f - 2f * LevelWorld.WideColumnUnits * scale / width;
-        _sides = wide ? MathF.Min(SideLimit, betweenColumns) : SideLimit;
+        var besideEnergy = 1f - 2f * LevelWorld.EnergyColumnUnits * scale / width;
+        _sides = MathF.Min(SideLimit, wide ? betweenColumns : besideEnergy);
         // A tall window's sign may stand out over the building's sides; a wide one's stays off the columns too.
         _signSides = wide ? betweenColumns : 1f;
         _bottom = wide ? BottomLimit : MathF.Max(BottomLimit, -1f + 2f * LevelWorld.ShopCardsUnits * scale / height);

@@ -42,6 +42,9 @@ public sealed class LevelWorld
     /// <summary>Reference units from each side of a wide window taken by the shop's column of cards and the play button.</summary>
     public const float WideColumnUnits = ShopPanel.WideColumnInset + ShopPanel.WideColumnWidth;
 
+    /// <summary>Reference units from the left edge that the energy bar takes, with a little air beside it.</summary>
+    public const float EnergyColumnUnits = EnergyBar.LeftInset + EnergyBar.Width + 20f;
+
     /// <summary>Reference units up from the bottom of a tall window that the shop's cards reach, which the building stays above.</summary>
     public const float ShopCardsUnits = ShopPanel.PanelBottom + ShopPanel.PanelHeight + 16f;
 

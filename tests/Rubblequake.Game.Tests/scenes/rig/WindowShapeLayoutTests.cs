@@ -21,8 +21,12 @@ public sealed class WindowShapeLayoutTests
 {
     public static TheoryData<int, int> Windows => new() { { 400, 700 }, { 540, 960 }, { 1080, 1920 }, { 1280, 720 }, { 1920, 1080 }, { 2560, 1440 } };
 
-    /// <summary>Level 1, a level with a long building name (a wide sign) and a cannon level, which has no energy limit.</summary>
-    private static readonly int[] Levels = [1, 22, 9];
+    /// <summary>
+    /// Level 1 (the nearest camera, so the biggest turret), a wide house that reaches the energy bar's
+    /// edge in a tall window, two tall buildings that reach up to the key panel and the settings button,
+    /// a long building name (a wide sign) and a cannon level, which has no energy limit.
+    /// </summary>
+    private static readonly int[] Levels = [1, 2, 7, 17, 22, 9];
 
     public static TheoryData<int, int, int> LevelsAndWindows
     {
@@ -212,10 +216,9 @@ public sealed class WindowShapeLayoutTests
         {
             var b = driver.Component<BreakableBuilding>();
             var (min, max) = b.Blueprint!.Bounds();
-            var corners = Corners(min, max).Select(c => b.Transform.Position + c).ToList();
+            shown.Add(("the building", Project(camera, Corners(min, max).Select(c => b.Transform.Position + c))));
             var sign = driver.Get("BuildingSign").GetComponent<WorldCanvas>()!;
-            corners.AddRange(new[] { Vector2.Zero, sign.Size with { Y = 0 }, sign.Size, sign.Size with { X = 0 } }.Select(sign.WorldPoint));
-            shown.Add(("the building", Project(camera, corners)));
+            shown.Add(("its sign", Project(camera, new[] { Vector2.Zero, sign.Size with { Y = 0 }, sign.Size, sign.Size with { X = 0 } }.Select(sign.WorldPoint))));
         }
         if (turret)
         {
