@@ -25,9 +25,9 @@ long_sweep() {
 # size, play button, a spot in the sky, the start of the sweep, the three chests' row and x, the claim button's y, a panel's
 # close button, the long sweep's centre and half width, the FINISH button
 # (PLAY stands at the bottom left of a wide window, FINISH in the bottom right corner)
-for spec in "540x960 270,877 270,300 270,400 520,125,415 814 475,133 270,400,270 443,905" \
-            "400x700 200,639 200,200 120,500 379,93,307 599 352,98 200,340,150 329,660" \
-            "1920x1080 370,945 960,300 800,500 620,670,1250 864 1749,183 960,500,270 1726,971" \
+for spec in "540x960 270,877 270,300 270,400 520,125,415 814 475,133 270,430,140 443,905" \
+            "400x700 200,639 200,200 120,500 379,93,307 599 352,98 200,350,110 329,660" \
+            "1920x1080 370,945 960,300 800,500 620,670,1250 864 1749,183 960,600,250 1726,971" \
             "1280x720 247,630 640,200 500,400 413,447,833 576 1166,122 640,400,270 1151,647"; do
   read -r size play sky sweep chests claim close long finish <<<"$spec"
   IFS=, read -r lx ly la <<<"$long"; IFS=, read -r fx fy <<<"$finish"
