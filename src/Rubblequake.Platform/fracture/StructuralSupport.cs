@@ -13,8 +13,11 @@ namespace Rubblequake.Platform.Fracture;
 /// that stands on its own base from one hanging diagonally off a far corner, as staggered joints make
 /// both ways equally long; where the load ends can. So a cantilever drawn into the blueprint stays, a
 /// hole the load can walk around stays, and a facade whose base is gone, held only by walls far to the
-/// side, does not. After breaks only the chunks one of whose shortest ways ran through a break are
-/// measured again, from the ones around them that kept theirs; nothing is allocated per pass.
+/// side, does not. After breaks a chunk is measured again only where a break can have changed it: it
+/// lost the last of its shortest ways, or it stands at the break, or a chunk its shortest ways step onto
+/// changed its ends; a chunk that measures as it did stops the change there. Lengths are the exact
+/// shortest sums, so measuring again after breaks gives, to the last bit, what measuring all that
+/// stands would. Nothing is allocated per pass.
 /// </summary>
 public sealed class StructuralSupport
 {
@@ -22,26 +25,29 @@ public sealed class StructuralSupport
     private const float Tie = 1e-4f;
 
     /// <summary>How many of the nearest ends of its shortest ways each chunk keeps.</summary>
-    public const int Ends = 32;
+    public const int Ends = LoadPathEnds.Capacity;
 
     private readonly BondGraph _graph;
     private readonly Connectivity _connectivity;
     private readonly float[] _bondCost;
     private readonly float[] _design;
     private readonly float[] _length;
-    private readonly int[] _ends;
-    private readonly int[] _endCount;
-    private readonly float[] _endDrift2;
-    private readonly float[] _before;
+    private readonly LoadPathEnds _ends;
     private readonly float[] _designDrift;
-    private readonly float[] _x;
-    private readonly float[] _z;
-    private readonly int[] _affectedIn;
-    private readonly int[] _affected;
-    private readonly int[] _heapChunk;
-    private readonly float[] _heapKey;
-    private int _affectedCount;
-    private int _heapCount;
+    private readonly ChunkHeap _heap;
+    // Per chunk, the pass in which it was queued to be looked at after a break, was decided on, lost
+    // its length, was queued to have its ends measured, or was measured.
+    private readonly int[] _queuedIn;
+    private readonly int[] _decidedIn;
+    private readonly int[] _grewIn;
+    private readonly int[] _endsQueuedIn;
+    private readonly int[] _measuredIn;
+    private readonly int[] _queued;
+    private readonly int[] _grown;
+    private readonly int[] _changed;
+    private int _queuedCount;
+    private int _grownCount;
+    private int _changedCount;
     private int _pass;
 
     public StructuralSupport(Blueprint blueprint, BondGraph graph, Connectivity connectivity, float bondTolerance)
@@ -54,23 +60,25 @@ public sealed class StructuralSupport
             _bondCost[bond] = StepCost(blueprint.Chunks[graph.BondA[bond]], blueprint.Chunks[graph.BondB[bond]], bondTolerance);
         _design = new float[n];
         _length = new float[n];
-        _ends = new int[n * Ends];
-        _endCount = new int[n];
-        _endDrift2 = new float[n * Ends];
-        _before = new float[n];
         _designDrift = new float[n];
-        _x = new float[n];
-        _z = new float[n];
+        var x = new float[n];
+        var z = new float[n];
         for (var c = 0; c < n; c++)
         {
-            _x[c] = blueprint.Chunks[c].Center.X;
-            _z[c] = blueprint.Chunks[c].Center.Z;
+            x[c] = blueprint.Chunks[c].Center.X;
+            z[c] = blueprint.Chunks[c].Center.Z;
         }
-        _affectedIn = new int[n];
-        _affected = new int[n];
-        // A chunk enters the heap once at the start and once more per improvement, at most once per neighbour entry.
-        _heapChunk = new int[graph.Neighbors.Length + n + 1];
-        _heapKey = new float[_heapChunk.Length];
+        _ends = new LoadPathEnds(x, z);
+        _queuedIn = new int[n];
+        _decidedIn = new int[n];
+        _grewIn = new int[n];
+        _endsQueuedIn = new int[n];
+        _measuredIn = new int[n];
+        _queued = new int[n];
+        _grown = new int[n];
+        _changed = new int[n];
+        // Each chunk enters the heap once per pass, and a chunk that lost its length once more per improvement, at most once per neighbour entry.
+        _heap = new ChunkHeap(graph.Neighbors.Length + 2 * n + 1);
         MeasureAll();
         Array.Copy(_length, _design, n);
         for (var c = 0; c < n; c++) _designDrift[c] = Drift(c);
@@ -92,28 +100,21 @@ public sealed class StructuralSupport
     public float DesignDrift(int chunk) => _designDrift[chunk];
 
     /// <summary>How far across from the chunk its load path ends on the ground, as of the last pass (infinity when it has none).</summary>
-    public float Drift(int chunk) => _endCount[chunk] == 0 ? float.PositiveInfinity : MathF.Sqrt(_endDrift2[chunk * Ends]);
+    public float Drift(int chunk) => MathF.Sqrt(_ends.NearestDrift2(chunk));
 
     /// <summary>
     /// Measures again the chunks whose load path ran through any of the seeds (chunks at a break,
-    /// standing or not) and appends to <paramref name="overhanging"/> the standing ones that now overhang.
-    /// Call it once connectivity has let go of what lost the ground.
+    /// standing or not) and appends to <paramref name="overhanging"/> the standing ones that now overhang,
+    /// nearest the ground first. Call it once connectivity has let go of what lost the ground.
     /// </summary>
     public void FindOverhanging(ReadOnlySpan<int> seeds, List<int> overhanging)
     {
         NextPass();
-        _affectedCount = 0;
-        // A seed sits at a break, so one of its shortest ways may have gone even if the one it kept holds.
-        foreach (var seed in seeds)
+        FindGrown(seeds);
+        Measure();
+        for (var i = 0; i < _changedCount; i++)
         {
-            if (!_connectivity.IsStanding(seed)) AffectDependents(seed);
-            else if (_affectedIn[seed] != _pass) Affect(seed);
-        }
-        for (var i = 0; i < _affectedCount; i++) AffectDependents(_affected[i]);
-        Repair();
-        for (var i = 0; i < _affectedCount; i++)
-        {
-            var c = _affected[i];
+            var c = _changed[i];
             if (_length[c] > Factor * _design[c] + Slack || Drift(c) > _designDrift[c] + Slack) overhanging.Add(c);
         }
     }
@@ -134,182 +135,187 @@ public sealed class StructuralSupport
     private void MeasureAll()
     {
         NextPass();
-        _affectedCount = 0;
         for (var c = 0; c < _graph.ChunkCount; c++)
-            if (_connectivity.IsStanding(c)) Affect(c);
-        Repair();
-    }
-
-    private void Affect(int chunk)
-    {
-        _affectedIn[chunk] = _pass;
-        _affected[_affectedCount++] = chunk;
-        _before[chunk] = _length[chunk];
-        _length[chunk] = float.PositiveInfinity;
-        _endCount[chunk] = 0;
-    }
-
-    /// <summary>Every standing neighbour one of whose shortest ways went through this chunk may have lost it.</summary>
-    private void AffectDependents(int chunk)
-    {
-        var neighbors = _graph.Neighbors;
-        var bondOf = _graph.BondOf;
-        var from = _affectedIn[chunk] == _pass ? _before[chunk] : _length[chunk];
-        if (!float.IsFinite(from)) return;
-        for (var i = _graph.Offsets[chunk]; i < _graph.Offsets[chunk + 1]; i++)
-        {
-            var nb = neighbors[i];
-            if (_affectedIn[nb] == _pass || !_connectivity.IsStanding(nb)) continue;
-            if (from + _bondCost[bondOf[i]] <= _length[nb] + Tie) Affect(nb);
-        }
+            if (_connectivity.IsStanding(c)) Grow(c);
+        Measure();
     }
 
     /// <summary>
-    /// Shortest paths for the affected chunks, starting from the ground and from the unaffected
-    /// chunks around them, whose lengths a loss of bonds cannot have shortened.
+    /// Which chunks lost every shortest way they had, nearest the ground first: a chunk keeps its length
+    /// while one of its shortest ways still steps onto a chunk that kept its own. Only the chunks at a
+    /// break and the ones whose shortest ways stepped onto a chunk that lost its length are looked at;
+    /// each of them is queued to have its ends measured, as it may have lost some even where its
+    /// length holds.
     /// </summary>
-    private void Repair()
+    private void FindGrown(ReadOnlySpan<int> seeds)
     {
         var offsets = _graph.Offsets;
         var neighbors = _graph.Neighbors;
         var bondOf = _graph.BondOf;
         var alive = _graph.BondAlive;
-        _heapCount = 0;
-        for (var i = 0; i < _affectedCount; i++)
+        _heap.Clear();
+        foreach (var seed in seeds)
         {
-            var c = _affected[i];
-            if (_graph.WorldBond[c])
+            if (_connectivity.IsStanding(seed))
             {
-                _length[c] = 0;
-                _ends[c * Ends] = c;
-                _endDrift2[c * Ends] = 0;
-                _endCount[c] = 1;
-                Push(c, 0);
+                Queue(seed);
                 continue;
             }
-            // From the neighbours that kept their ways: the shortest, and the ends of every one as short.
-            var best = float.PositiveInfinity;
-            for (var e = offsets[c]; e < offsets[c + 1]; e++)
-            {
-                var nb = neighbors[e];
-                if (!alive[bondOf[e]] || _affectedIn[nb] == _pass || !_connectivity.IsStanding(nb)) continue;
-                best = MathF.Min(best, _length[nb] + _bondCost[bondOf[e]]);
-            }
-            if (!float.IsFinite(best)) continue;
-            for (var e = offsets[c]; e < offsets[c + 1]; e++)
-            {
-                var nb = neighbors[e];
-                if (!alive[bondOf[e]] || _affectedIn[nb] == _pass || !_connectivity.IsStanding(nb)) continue;
-                if (_length[nb] + _bondCost[bondOf[e]] <= best + Tie) MergeEnds(c, nb);
-            }
-            _length[c] = best;
-            Push(c, best);
+            for (var e = offsets[seed]; e < offsets[seed + 1]; e++)
+                if (_connectivity.IsStanding(neighbors[e])) Queue(neighbors[e]);
         }
-        while (_heapCount > 0)
+        while (_heap.Count > 0)
         {
-            var (c, key) = Pop();
-            if (key > _length[c]) continue;
+            var c = _heap.Pop(out var length);
+            _decidedIn[c] = _pass;
+            if (!float.IsFinite(length) || HoldsLength(c)) continue;
+            Grow(c);
             for (var e = offsets[c]; e < offsets[c + 1]; e++)
             {
                 var nb = neighbors[e];
-                if (!alive[bondOf[e]] || !_connectivity.IsStanding(nb)) continue;
-                var length = key + _bondCost[bondOf[e]];
-                if (length < _length[nb] - Tie)
-                {
-                    _length[nb] = length;
-                    _endCount[nb] = 0;
-                    MergeEnds(nb, c);
-                    Push(nb, length);
-                }
-                else if (length <= _length[nb] + Tie && _affectedIn[nb] == _pass)
-                {
-                    // Every step costs something, so every way of about this length reaches the chunk
-                    // before it leaves the heap: its ends are complete by the time it passes them on.
-                    MergeEnds(nb, c);
-                }
+                if (alive[bondOf[e]] && _connectivity.IsStanding(nb) && length + _bondCost[bondOf[e]] <= _length[nb] + Tie) Queue(nb);
             }
         }
     }
 
     /// <summary>
-    /// Adds <paramref name="from"/>'s ends to <paramref name="chunk"/>'s, keeping the nearest to the chunk
-    /// (the lower index first among equally near ones), so the result is the same in any order of merging.
-    /// The list stays sorted by (squared drift, end), so an end already kept sits right where it would go.
+    /// One of the chunk's shortest ways still stands: it steps over a live bond onto a chunk already
+    /// found to keep its length. Such a chunk is shorter, so it was decided on before this one.
     /// </summary>
-    private void MergeEnds(int chunk, int from)
+    private bool HoldsLength(int chunk)
     {
-        var baseAt = chunk * Ends;
-        var count = _endCount[chunk];
-        var cx = _x[chunk];
-        var cz = _z[chunk];
-        for (var k = 0; k < _endCount[from]; k++)
+        if (_graph.WorldBond[chunk]) return true;
+        var neighbors = _graph.Neighbors;
+        var bondOf = _graph.BondOf;
+        var alive = _graph.BondAlive;
+        var length = _length[chunk];
+        for (var e = _graph.Offsets[chunk]; e < _graph.Offsets[chunk + 1]; e++)
         {
-            var end = _ends[from * Ends + k];
-            var dx = cx - _x[end];
-            var dz = cz - _z[end];
-            var drift2 = dx * dx + dz * dz;
-            var at = count;
-            while (at > 0 && (drift2 < _endDrift2[baseAt + at - 1] || (drift2 == _endDrift2[baseAt + at - 1] && end < _ends[baseAt + at - 1]))) at--;
-            if (at >= Ends || (at > 0 && _ends[baseAt + at - 1] == end)) continue;
-            for (var j = Math.Min(count, Ends - 1); j > at; j--)
+            var nb = neighbors[e];
+            if (!alive[bondOf[e]] || !_connectivity.IsStanding(nb) || _grewIn[nb] == _pass) continue;
+            if (_queuedIn[nb] == _pass && _decidedIn[nb] != _pass) continue;
+            if (_length[nb] + _bondCost[bondOf[e]] <= length) return true;
+        }
+        return false;
+    }
+
+    private void Queue(int chunk)
+    {
+        if (_queuedIn[chunk] == _pass) return;
+        _queuedIn[chunk] = _pass;
+        _queued[_queuedCount++] = chunk;
+        _heap.Push(chunk, _length[chunk]);
+    }
+
+    private void Grow(int chunk)
+    {
+        _grewIn[chunk] = _pass;
+        _grown[_grownCount++] = chunk;
+    }
+
+    /// <summary>
+    /// New lengths for the chunks that lost theirs, from the ground and from the chunks around them that
+    /// kept theirs (a loss of bonds cannot have shortened those), and new ends for them and for the
+    /// queued chunks, all in one walk nearest the ground first: every shortest way steps onto a shorter
+    /// chunk, so by the time a chunk comes up its length is final and the ends it is offered are
+    /// settled. A chunk whose length or ends changed passes the change on to the chunks whose shortest
+    /// ways step onto it.
+    /// </summary>
+    private void Measure()
+    {
+        var offsets = _graph.Offsets;
+        var neighbors = _graph.Neighbors;
+        var bondOf = _graph.BondOf;
+        var alive = _graph.BondAlive;
+        _heap.Clear();
+        for (var i = 0; i < _grownCount; i++) _length[_grown[i]] = float.PositiveInfinity;
+        for (var i = 0; i < _grownCount; i++)
+        {
+            var c = _grown[i];
+            var best = _graph.WorldBond[c] ? 0f : float.PositiveInfinity;
+            for (var e = offsets[c]; e < offsets[c + 1] && best > 0; e++)
             {
-                _ends[baseAt + j] = _ends[baseAt + j - 1];
-                _endDrift2[baseAt + j] = _endDrift2[baseAt + j - 1];
+                var nb = neighbors[e];
+                if (!alive[bondOf[e]] || _grewIn[nb] == _pass || !_connectivity.IsStanding(nb)) continue;
+                best = MathF.Min(best, _length[nb] + _bondCost[bondOf[e]]);
             }
-            _ends[baseAt + at] = end;
-            _endDrift2[baseAt + at] = drift2;
-            count = Math.Min(count + 1, Ends);
+            if (!float.IsFinite(best)) continue;
+            _length[c] = best;
+            _heap.Push(c, best);
         }
-        _endCount[chunk] = count;
-    }
-
-    // A binary min-heap on (length, chunk); equal lengths pop by chunk index so that passes are repeatable.
-    private void Push(int chunk, float key)
-    {
-        var i = _heapCount++;
-        while (i > 0)
+        for (var i = 0; i < _queuedCount; i++)
+            if (_grewIn[_queued[i]] != _pass) QueueEnds(_queued[i]);
+        while (_heap.Count > 0)
         {
-            var parent = (i - 1) >> 1;
-            if (!Before(key, chunk, _heapKey[parent], _heapChunk[parent])) break;
-            _heapKey[i] = _heapKey[parent];
-            _heapChunk[i] = _heapChunk[parent];
-            i = parent;
+            var c = _heap.Pop(out var length);
+            if (length > _length[c] || _measuredIn[c] == _pass) continue;
+            _measuredIn[c] = _pass;
+            var grew = _grewIn[c] == _pass;
+            if (grew)
+                for (var e = offsets[c]; e < offsets[c + 1]; e++)
+                {
+                    var nb = neighbors[e];
+                    if (_grewIn[nb] != _pass || !alive[bondOf[e]] || !_connectivity.IsStanding(nb)) continue;
+                    var through = length + _bondCost[bondOf[e]];
+                    if (through < _length[nb])
+                    {
+                        _length[nb] = through;
+                        _heap.Push(nb, through);
+                    }
+                }
+            if (!MeasureEnds(c, length) && !grew) continue;
+            _changed[_changedCount++] = c;
+            for (var e = offsets[c]; e < offsets[c + 1]; e++)
+            {
+                var nb = neighbors[e];
+                if (alive[bondOf[e]] && _grewIn[nb] != _pass && length + _bondCost[bondOf[e]] <= _length[nb] + Tie) QueueEnds(nb);
+            }
         }
-        _heapKey[i] = key;
-        _heapChunk[i] = chunk;
+        // What lost its length and found none no longer reaches the ground; connectivity lets it go.
+        for (var i = 0; i < _grownCount; i++)
+            if (!float.IsFinite(_length[_grown[i]])) _ends.Clear(_grown[i]);
     }
 
-    private (int Chunk, float Key) Pop()
+    /// <summary>The chunk's ends, merged from those of the chunks its shortest ways step onto. True when they changed.</summary>
+    private bool MeasureEnds(int chunk, float length)
     {
-        var top = (_heapChunk[0], _heapKey[0]);
-        var last = --_heapCount;
-        var key = _heapKey[last];
-        var chunk = _heapChunk[last];
-        var i = 0;
-        while (true)
+        _ends.Begin(chunk);
+        if (_graph.WorldBond[chunk]) _ends.AddSelf();
+        else
         {
-            var child = 2 * i + 1;
-            if (child >= last) break;
-            if (child + 1 < last && Before(_heapKey[child + 1], _heapChunk[child + 1], _heapKey[child], _heapChunk[child])) child++;
-            if (!Before(_heapKey[child], _heapChunk[child], key, chunk)) break;
-            _heapKey[i] = _heapKey[child];
-            _heapChunk[i] = _heapChunk[child];
-            i = child;
+            var neighbors = _graph.Neighbors;
+            var bondOf = _graph.BondOf;
+            var alive = _graph.BondAlive;
+            for (var e = _graph.Offsets[chunk]; e < _graph.Offsets[chunk + 1]; e++)
+            {
+                var nb = neighbors[e];
+                if (alive[bondOf[e]] && _connectivity.IsStanding(nb) && _length[nb] + _bondCost[bondOf[e]] <= length + Tie) _ends.AddFrom(nb);
+            }
         }
-        _heapKey[i] = key;
-        _heapChunk[i] = chunk;
-        return top;
+        return _ends.Commit();
     }
 
-    private static bool Before(float keyA, int chunkA, float keyB, int chunkB) => keyA < keyB || (keyA == keyB && chunkA < chunkB);
+    private void QueueEnds(int chunk)
+    {
+        if (_endsQueuedIn[chunk] == _pass || !float.IsFinite(_length[chunk]) || !_connectivity.IsStanding(chunk)) return;
+        _endsQueuedIn[chunk] = _pass;
+        _heap.Push(chunk, _length[chunk]);
+    }
 
     private void NextPass()
     {
         if (_pass == int.MaxValue)
         {
-            Array.Clear(_affectedIn);
+            Array.Clear(_queuedIn);
+            Array.Clear(_decidedIn);
+            Array.Clear(_grewIn);
+            Array.Clear(_endsQueuedIn);
+            Array.Clear(_measuredIn);
             _pass = 0;
         }
         _pass++;
+        _queuedCount = 0;
+        _grownCount = 0;
+        _changedCount = 0;
     }
 }

@@ -127,8 +127,9 @@ public sealed class StructuralSupportTests
                 for (var c = 0; c < blueprint.Count; c++)
                 {
                     if (!model.Connectivity.IsStanding(c)) continue;
-                    Assert.Equal(fresh.Length(c), model.Support.Length(c), 2);
-                    Assert.Equal(fresh.Drift(c), model.Support.Drift(c), 3);
+                    // To the last bit: the repair and a fresh measure take the same shortest steps.
+                    Assert.Equal(fresh.Length(c), model.Support.Length(c));
+                    Assert.Equal(fresh.Drift(c), model.Support.Drift(c));
                 }
             }
         }
