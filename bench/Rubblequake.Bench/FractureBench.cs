@@ -22,6 +22,10 @@ public sealed class FractureBench : IBenchSuite
 
     public void Run(BenchTable table)
     {
+        // Until the runtime has compiled the searches fully they run several times slower, as they do
+        // only in a level's first seconds; a block is broken a few times untimed so that every row runs warm.
+        foreach (var slice in new[] { false, true })
+            for (var warm = 0; warm < 3; warm++) RunConnectivity(new BenchTable(), 20, 10, 20, slice);
         table.Header("chunks", "removals", "graph build ms", "local us/removal", "local p99 us", "support us/removal", "support p99 us", "full us/pass", "full/local", "loose chunks", "overhang chunks", "missed by local");
         foreach (var (x, y, z) in new[] { (20, 10, 20), (30, 33, 30), (50, 40, 50) })
         {
