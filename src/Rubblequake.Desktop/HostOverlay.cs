@@ -25,21 +25,17 @@ internal sealed class HostOverlay(FontSet fonts)
     {
         if (Open == Screen.None) return null;
         Raylib.DrawRectangle(0, 0, width, height, new Color(10, 14, 28, 170));
-        var panelWidth = Math.Min(width - 40, 420);
-        var x = (width - panelWidth) / 2f;
         var items = Rows(Open, soundLabels, scenes, inLevel);
         var title = Open == Screen.Pause ? "Paused" : "Prototype scenes";
-        var rowHeight = Math.Clamp(height / 14f, 40f, 64f);
-        var panelHeight = rowHeight * (items.Count + 1.6f);
-        var y = (height - panelHeight) / 2f;
-        Raylib.DrawRectangleRounded(new Rectangle(x, y, panelWidth, panelHeight), 0.08f, 8, new Color(28, 36, 64, 255));
+        var (panel, rowHeight, rows) = Layout(width, height, items.Count);
+        Raylib.DrawRectangleRounded(panel, 0.08f, 8, new Color(28, 36, 64, 255));
         var titleSize = rowHeight * 0.6f;
         var titleWidth = Raylib.MeasureTextEx(fonts.Bold, title, titleSize, 1).X;
-        Raylib.DrawTextEx(fonts.Bold, title, new Vector2(x + (panelWidth - titleWidth) / 2, y + rowHeight * 0.3f), titleSize, 1, new Color(255, 214, 90, 255));
+        Raylib.DrawTextEx(fonts.Bold, title, new Vector2(panel.X + (panel.Width - titleWidth) / 2, panel.Y + rowHeight * 0.3f), titleSize, 1, new Color(255, 214, 90, 255));
         Choice? chosen = null;
         for (var i = 0; i < items.Count; i++)
         {
-            var row = new Rectangle(x + 24, y + rowHeight * (1.3f + i), panelWidth - 48, rowHeight * 0.84f);
+            var row = rows[i];
             var over = Raylib.CheckCollisionPointRec(pointer, row);
             Raylib.DrawRectangleRounded(row, 0.3f, 8, over ? new Color(255, 170, 60, 255) : new Color(62, 82, 140, 255));
             var size = rowHeight * 0.42f;
@@ -48,6 +44,23 @@ internal sealed class HostOverlay(FontSet fonts)
             if (over && released) chosen = items[i].Action;
         }
         return chosen;
+    }
+
+    /// <summary>
+    /// The panel in the window's middle, in window pixels from the top left, and its rows under the title.
+    /// Rows are a fourteenth of the window high (40 to 64 pixels), less when that many would not fit.
+    /// </summary>
+    internal static (Rectangle Panel, float RowHeight, Rectangle[] Rows) Layout(int width, int height, int rowCount)
+    {
+        var panelWidth = Math.Min(width - 40, 420);
+        var x = (width - panelWidth) / 2f;
+        var rowHeight = Math.Min(Math.Clamp(height / 14f, 40f, 64f), (height - 20) / (rowCount + 1.6f));
+        var panelHeight = rowHeight * (rowCount + 1.6f);
+        var y = (height - panelHeight) / 2f;
+        var rows = Enumerable.Range(0, rowCount)
+            .Select(i => new Rectangle(x + 24, y + rowHeight * (1.3f + i), panelWidth - 48, rowHeight * 0.84f))
+            .ToArray();
+        return (new Rectangle(x, y, panelWidth, panelHeight), rowHeight, rows);
     }
 
     /// <summary>The rows a screen offers, top to bottom.</summary>
