@@ -124,7 +124,6 @@ internal sealed class GameHost
         using var world = new WorldRenderer(textures, fonts);
         using var audio = DesktopAudio.Start(engine);
         var settings = HostSettings.Load(store);
-        audio.SoundOn = settings.SoundOn;
         audio.Volume = settings.Volume;
         RestoreWindow(settings);
         var windowed = settings.WindowSize;
@@ -231,9 +230,8 @@ internal sealed class GameHost
             {
                 case "resume": overlay.Open = HostOverlay.Screen.None; break;
                 case "sound":
+                    // The output keeps the switch in the saved progress, as it does for the game's own panel.
                     audio.SoundOn = !audio.SoundOn;
-                    settings = settings with { SoundOn = audio.SoundOn };
-                    settings.Save(store);
                     break;
                 case "volume":
                     settings = settings.NextVolume();

@@ -4,13 +4,13 @@ namespace Rubblequake.Desktop;
 
 /// <summary>
 /// The desktop's own settings, kept in the saved progress store under keys of their own ("desktop."
-/// before each, which no game key starts with): sound on or off, the volume, the window's size and
-/// whether it was fullscreen. An absent key reads 0, so each is stored so that 0 means the default;
+/// before each, which no game key starts with): the volume, the window's size and whether it was
+/// fullscreen. The sound switch, which the game's settings panel flips too, is the audio output's own
+/// stored setting (<see cref="Rubblequake.Platform.Audio.AudioOutput.SoundOffKey"/>). An absent key reads 0, so each is stored so that 0 means the default;
 /// a value out of range (a hand-edited or damaged store) reads as the default too.
 /// </summary>
-internal sealed record HostSettings(bool SoundOn, int VolumePercent, (int Width, int Height)? WindowSize, bool Fullscreen)
+internal sealed record HostSettings(int VolumePercent, (int Width, int Height)? WindowSize, bool Fullscreen)
 {
-    public const string SoundOffKey = "desktop.soundOff";
     public const string VolumeDownKey = "desktop.volumeDown";
     public const string WindowWidthKey = "desktop.windowWidth";
     public const string WindowHeightKey = "desktop.windowHeight";
@@ -22,7 +22,7 @@ internal sealed record HostSettings(bool SoundOn, int VolumePercent, (int Width,
     public const int MinWindowSide = 200;
     public const int MaxWindowSide = 8192;
 
-    public static readonly HostSettings Default = new(true, 100, null, false);
+    public static readonly HostSettings Default = new(100, null, false);
 
     public float Volume => VolumePercent / 100f;
 
@@ -33,7 +33,6 @@ internal sealed record HostSettings(bool SoundOn, int VolumePercent, (int Width,
         var h = store.GetInt(WindowHeightKey);
         var sized = w is >= MinWindowSide and <= MaxWindowSide && h is >= MinWindowSide and <= MaxWindowSide;
         return new HostSettings(
-            store.GetInt(SoundOffKey) != 1,
             down >= 0 && down < VolumeSteps.Length ? VolumeSteps[down] : VolumeSteps[0],
             sized ? (w, h) : null,
             store.GetInt(FullscreenKey) == 1);
@@ -42,7 +41,6 @@ internal sealed record HostSettings(bool SoundOn, int VolumePercent, (int Width,
     /// <summary>Writes every setting in one batch.</summary>
     public void Save(IStore store) => store.Batch(b =>
     {
-        b.SetInt(SoundOffKey, SoundOn ? 0 : 1);
         b.SetInt(VolumeDownKey, Math.Max(0, Array.IndexOf(VolumeSteps, VolumePercent)));
         b.SetInt(WindowWidthKey, WindowSize?.Width ?? 0);
         b.SetInt(WindowHeightKey, WindowSize?.Height ?? 0);

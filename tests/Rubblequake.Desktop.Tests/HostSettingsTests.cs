@@ -11,14 +11,14 @@ public class HostSettingsTests
         var store = new MemoryStore();
         store.SetInt(StoredKeys.Haptic, 1);
         store.SetInt(StoredKeys.LevelNr, 4);
-        var saved = new HostSettings(SoundOn: false, VolumePercent: 50, WindowSize: (1280, 720), Fullscreen: true);
+        var saved = new HostSettings(VolumePercent: 50, WindowSize: (1280, 720), Fullscreen: true);
         saved.Save(store);
 
         Assert.Equal(saved, HostSettings.Load(store));
         Assert.Equal((1, 4), (store.GetInt(StoredKeys.Haptic), store.GetInt(StoredKeys.LevelNr)));
         Assert.Equal(HostSettings.Default, HostSettings.Load(new MemoryStore()));
         Assert.All(
-            [HostSettings.SoundOffKey, HostSettings.VolumeDownKey, HostSettings.WindowWidthKey, HostSettings.WindowHeightKey, HostSettings.FullscreenKey],
+            [Rubblequake.Platform.Audio.AudioOutput.SoundOffKey, HostSettings.VolumeDownKey, HostSettings.WindowWidthKey, HostSettings.WindowHeightKey, HostSettings.FullscreenKey],
             key => Assert.DoesNotContain(key, typeof(StoredKeys).GetFields().Select(f => f.GetValue(null) as string)));
     }
 
@@ -27,14 +27,12 @@ public class HostSettingsTests
     [InlineData(HostSettings.VolumeDownKey, 99)]
     [InlineData(HostSettings.WindowWidthKey, 50)]
     [InlineData(HostSettings.WindowHeightKey, 100_000)]
-    [InlineData(HostSettings.SoundOffKey, 7)]
     public void A_damaged_value_reads_as_the_default(string key, int value)
     {
         var store = new MemoryStore();
-        new HostSettings(true, 100, (800, 600), false).Save(store);
+        new HostSettings(100, (800, 600), false).Save(store);
         store.SetInt(key, value);
         var loaded = HostSettings.Load(store);
-        Assert.True(loaded.SoundOn);
         Assert.Equal(100, loaded.VolumePercent);
         if (key is HostSettings.WindowWidthKey or HostSettings.WindowHeightKey) Assert.Null(loaded.WindowSize);
         else Assert.Equal((800, 600), loaded.WindowSize);

@@ -123,7 +123,7 @@ public class WindowTests(ITestOutputHelper output)
         try
         {
             var store = Rubblequake.Platform.Storage.SqliteStore.Open(dir.FullName, new Rubblequake.Platform.Diagnostics.Log(new Rubblequake.Platform.Diagnostics.CaptureLogSink()));
-            new HostSettings(SoundOn: true, VolumePercent: 100, WindowSize: (800, 600), Fullscreen: true).Save(store);
+            new HostSettings(VolumePercent: 100, WindowSize: (800, 600), Fullscreen: true).Save(store);
             (store as IDisposable)?.Dispose();
             string Shot(string name) => Path.Combine(dir.FullName, name + ".png");
             // Fullscreen from the start, F11 back to the window, F11 into fullscreen again.

@@ -109,9 +109,10 @@ public sealed class MenuPanelsTests
     }
 
     [Fact]
-    public void The_sound_switch_mutes_the_game_and_shows_its_cross()
+    public void The_sound_switch_mutes_the_game_shows_its_cross_and_stays_off_after_a_restart()
     {
-        var f = LevelFixture.AtLevel(1, LevelFixture.UsedStore());
+        var store = LevelFixture.UsedStore();
+        var f = LevelFixture.AtLevel(1, store);
         var s = new ShopScreen(f);
         s.Tap(s.Settings);
         Assert.False(s.SoundCross.ActiveSelf);
@@ -121,6 +122,14 @@ public sealed class MenuPanelsTests
         s.Tap(s.Sound);
         Assert.True(Platform.Audio.AudioOutput.For(f.Driver.Engine).SoundOn);
         Assert.False(s.SoundCross.ActiveSelf);
+        s.Tap(s.Sound);
+
+        // The next start on the same saved progress: muted, and the panel says so.
+        var again = LevelFixture.AtLevel(1, store);
+        Assert.False(Platform.Audio.AudioOutput.For(again.Driver.Engine).SoundOn);
+        var t = new ShopScreen(again);
+        t.Tap(t.Settings);
+        Assert.True(t.SoundCross.ActiveSelf);
     }
 
     [Theory]

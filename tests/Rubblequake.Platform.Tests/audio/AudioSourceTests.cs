@@ -67,6 +67,23 @@ public class AudioSourceTests
         Assert.Equal(1f, backend.Plays[0].Volume);
     }
 
+    [Theory]
+    [InlineData(null, true)]
+    [InlineData(1, false)]
+    [InlineData(0, true)]
+    [InlineData(7, true)]
+    public void The_sound_switch_starts_as_stored_and_a_damaged_value_reads_as_on(int? stored, bool on)
+    {
+        var store = new Rubblequake.Platform.Storage.MemoryStore();
+        if (stored is { } value) store.SetInt(AudioOutput.SoundOffKey, value);
+        var driver = new GameDriver(new SceneCatalog().Add("S", _ => { }), store: store);
+        var output = AudioOutput.For(driver.Engine);
+        Assert.Equal(on, output.SoundOn);
+
+        output.SoundOn = !on;
+        Assert.Equal(on ? 1 : 0, store.GetInt(AudioOutput.SoundOffKey));
+    }
+
     [Fact]
     public void Unknown_clip_name_warns_once_and_plays_nothing()
     {
