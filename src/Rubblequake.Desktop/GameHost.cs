@@ -132,6 +132,7 @@ internal sealed class GameHost
         using var panels = new WorldPanelPainter(painter);
         void DrawPanels() => panels.DrawInWorld(ui);
         var overlay = new HostOverlay(fonts);
+        var pauseMenu = PauseMenu.Of(engine);
         using var frozen = new FrozenPicture();
         using var worldPicture = new FrozenPicture();
         var fingerprint = new WorldFingerprint();
@@ -187,6 +188,8 @@ internal sealed class GameHost
             {
                 engine.RunFrame(dt, snapshot);
                 settled = Settle(engine, snapshot, settled);
+                // The game's own pause button asks for the same screen as Esc.
+                if (pauseMenu.TakeRequest()) overlay.Open = HostOverlay.Screen.Pause;
             }
             ApplyKick(RenderRegistry.Of(engine).MainCameraOf(engine.Scenes.ActiveScene), haptics.CurrentKick, h);
 

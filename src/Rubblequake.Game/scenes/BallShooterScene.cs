@@ -267,6 +267,8 @@ public static class BallShooterScene
             stars.Add(star);
         }
 
+        // Under the bar, which starts 30 below the top and is 150 tall.
+        PauseButton.Under(canvas, 180);
         UiKit.Label(canvas, "Hint", Hint, 34, UiKit.BottomCentre, new Vector2(1040, 70), new Vector2(0, 40), UiColor.FromBytes(40, 52, 80), bold: false);
 
         return canvas.AddComponent<UIController>(u =>

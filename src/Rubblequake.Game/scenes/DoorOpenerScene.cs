@@ -251,6 +251,7 @@ public static class DoorOpenerScene
             s.xScroll = true;
             s.scrollSpeedX = 0.25f;
         });
+        Rig.Hud.PauseButton.Under(canvas, 110);
         var text = band.CreateChild("Hint");
         text.AddComponent<UiRect>(r => r.Stretch(24, 0, 24, 0));
         text.AddComponent<UiText>(t =>

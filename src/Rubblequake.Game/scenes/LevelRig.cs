@@ -115,6 +115,7 @@ public static class LevelRig
         ui.End.NextButton.OnClick = shop.nextScene;
         ui.End.RetryButton.OnClick = shop.resetScene;
         HiddenAfterLevelEnd.On(ui.Prompts.EndAheadButton.GameObject, turret);
+        ui.Root.AddComponent<ShownWhilePlaying>(s => (s.turret, s.target) = (turret, ui.Pause.Button.GameObject));
     }
 
     /// <summary>The shop-phase interface slides away at the start and back at the end; each part has its own show or hide motion.</summary>

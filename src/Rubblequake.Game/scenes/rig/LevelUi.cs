@@ -11,7 +11,7 @@ namespace Rubblequake.Game.Scenes.Rig;
 /// of the builders is the drawing order: later ones lie on top and take the pointer first. A new panel
 /// is a new builder called here and a new member of this record; the rig wires the records.
 /// </summary>
-public sealed record LevelUi(GameObject Root, TopBar TopBar, EnergyBar EnergyBar, MeterBar Meter, ShopPanel Shop, MenuButtons Menu,
+public sealed record LevelUi(GameObject Root, TopBar TopBar, PauseButton Pause, EnergyBar EnergyBar, MeterBar Meter, ShopPanel Shop, MenuButtons Menu,
     SkillButtons Skills, FeverGauge Fever, PlayPrompts Prompts, PopupRings Popups, EndScreens End, MenuPanels Panels)
 {
     public const float Width = 1080;
@@ -23,6 +23,7 @@ public sealed record LevelUi(GameObject Root, TopBar TopBar, EnergyBar EnergyBar
         var (root, full) = UiKit.ScreenCanvas(scene);
 
         var topBar = TopBar.Build(full);
+        var pause = PauseButton.InTopBar(full);
         var energy = EnergyBar.Build(full);
         var meter = MeterBar.Build(full, [tuning.OneStarShare, tuning.TwoStarShare, tuning.ThreeStarShare]);
         var shop = ShopPanel.Build(full);
@@ -33,6 +34,6 @@ public sealed record LevelUi(GameObject Root, TopBar TopBar, EnergyBar EnergyBar
         var popups = PopupRings.Build(full);
         var end = EndScreens.Build(full, topBar.MoneyText, tuning.OneStarShare);
         var panels = MenuPanels.Build(full);
-        return new LevelUi(root, topBar, energy, meter, shop, menu, skills, fever, prompts, popups, end, panels);
+        return new LevelUi(root, topBar, pause, energy, meter, shop, menu, skills, fever, prompts, popups, end, panels);
     }
 }

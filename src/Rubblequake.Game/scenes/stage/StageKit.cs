@@ -54,6 +54,7 @@ public static class StageKit
         band.AnchorMax = new Vector2(1, 1);
         band.SizeDelta = new Vector2(0, 120);
         var label = UiKit.Label(plate.GameObject, "Hint", hint, 34, UiKit.Centre, new Vector2(LevelUi.Width - 60, 110), Vector2.Zero);
+        Rig.Hud.PauseButton.Under(safe, 120);
         return new StageParts(camera, ground, shelf.Transform, canvas, safe, label);
     }
 

@@ -76,6 +76,9 @@ public sealed class WindowShapeLayoutTests
         driver.Step();
         string[] pieces = ["TopBar", "DamageBar", "EndAheadButton", unlimited ? "ModeHint" : "EnergyBar"];
         AssertClear(driver, screen, pieces, Shown(driver, building: true, turret: true));
+        // The pause button lies in the top bar's free corner: inside the bar, clear of what the bar shows and of every other piece.
+        Assert.True(Inside(RectOf(driver, "PauseButton"), RectOf(driver, "TopBar")), $"the pause button {RectOf(driver, "PauseButton")} leaves the top bar");
+        AssertClear(driver, screen, ["MoneyPlate", "LevelText", "PauseButton", .. pieces[1..]], Shown(driver, building: true, turret: true));
         Assert.Equal(!unlimited, driver.Get("EnergyBar").ActiveInHierarchy);
     }
 

@@ -1,0 +1,66 @@
+using Rubblequake.Game.Scenes;
+using Rubblequake.Platform.Testing;
+using Rubblequake.Platform.Ui;
+
+namespace Rubblequake.Game.Tests.Scenes.Rig;
+
+/// <summary>The pause button a mouse or touch player pauses with: shown while there is something to play, and asking the host for its pause screen.</summary>
+public sealed class PauseButtonTests
+{
+    [Fact]
+    public void A_level_shows_it_only_while_playing_and_a_tap_asks_for_the_pause_screen_once()
+    {
+        var f = LevelFixture.AtLevel(1);
+        f.Driver.Step(30);
+        var pause = f.Driver.Get("PauseButton");
+        var menu = PauseMenu.Of(f.Driver.Engine);
+        Assert.False(pause.ActiveSelf, "shown in the shop, beside the settings button");
+
+        f.Shop.startGame();
+        f.Driver.Step(2);
+        Assert.True(pause.ActiveSelf, "hidden while playing");
+        Tap(f.Driver, pause);
+        Assert.Equal([true, false], new[] { menu.TakeRequest(), menu.TakeRequest() });
+
+        f.Turret.levelDone();
+        f.Driver.Step(2);
+        Assert.False(pause.ActiveSelf, "shown over the end screen");
+    }
+
+    public static TheoryData<string, string, int, int> Prototypes
+    {
+        get
+        {
+            var data = new TheoryData<string, string, int, int>();
+            foreach (var (scene, band) in new[] { (BallShooterScene.Name, "Top Bar"), (LauncherScene.Name, "HintPlate"), (TargetRangeScene.Name, "HintPlate"),
+                         (AlienWaveScene.Name, "HintPlate"), (DoorOpenerScene.Name, "Hint Band") })
+                foreach (var (w, h) in new[] { (400, 700), (1280, 720), (2560, 1440) })
+                    data.Add(scene, band, w, h);
+            return data;
+        }
+    }
+
+    [Theory]
+    [MemberData(nameof(Prototypes))]
+    public void Each_prototype_has_it_in_the_window_under_its_top_band_and_a_tap_asks_for_the_pause_screen(string scene, string band, int width, int height)
+    {
+        var screen = new Screen(width, height);
+        var driver = new GameDriver(GameCatalog.Create(), e => e.SetService(screen)).Open(scene);
+        driver.Step(5);
+        var pause = driver.Get("PauseButton");
+        var r = pause.GetComponent<UiRect>()!.ScreenRect;
+        var top = driver.Get(band).GetComponent<UiRect>()!.ScreenRect;
+        Assert.True(pause.ActiveInHierarchy);
+        Assert.True(r.X >= 0 && r.Y >= 0 && r.XMax <= width && r.YMax <= height, $"{r} leaves the {width}x{height} window");
+        Assert.True(r.YMax <= top.Y + 0.5f, $"{r} reaches into {band} {top}");
+
+        Tap(driver, pause);
+        Assert.True(PauseMenu.Of(driver.Engine).TakeRequest());
+    }
+
+    private static void Tap(GameDriver driver, Platform.Core.GameObject button)
+    {
+        var centre = button.GetComponent<UiRect>()!.ScreenRect.Center;
+        driver.Press(centre.X, centre.Y).Release();
+    }
+}
