@@ -169,8 +169,8 @@ public static class RewardSave
 
     /// <summary>
     /// Money, keys, nukes, the guarantee's flag, the chests open in the game in play, bonus 1's flag and the daily
-    /// row's place, after each whole reward: the win pays two, its bonus (money with its flag) a few frames before
-    /// its star reward with the key.
+    /// row's place, after each whole reward: the win pays two, its bonus (money with its flag) just before its
+    /// star reward with the key, which goes with the level's next-level step and so clears the bonus's flag.
     /// </summary>
     public static readonly (int Money, int Keys, int Nuke, int Guarantee, int Opened, int Bonus, int Daily)[] After =
     [
@@ -179,8 +179,8 @@ public static class RewardSave
         (1200, 3, 1, 1, 0b011, 0, 0),
         (1400, 0, 1, 1, 0b000, 0, 0),
         (1900, 0, 1, 1, 0b000, 1, 0),
-        (2300, 1, 1, 1, 0b000, 1, 0),
-        (2400, 1, 1, 1, 0b000, 1, 1),
+        (2300, 1, 1, 1, 0b000, 0, 0),
+        (2400, 1, 1, 1, 0b000, 0, 1),
     ];
 }
 

@@ -49,6 +49,9 @@ public sealed class NextMapControl : Behaviour
     internal int starNr;
     internal int playerPrefix;
 
+    /// <summary>What the win stored, once the level is won: the next-level button leaves by it.</summary>
+    internal LevelExit? wonExit;
+
     private bool starsShown;
     private int keysAfterReward;
 
@@ -103,11 +106,14 @@ public sealed class NextMapControl : Behaviour
         var reward = howMuch <= rewardAmount.Length ? Math.Max(0, rewardAmount[howMuch - 1]) : 0;
         rewardAmountTxt.Text = reward.ToString(CultureInfo.InvariantCulture);
         var before = mainCtrl.currentMoney;
-        RewardPayment.Pay(Store, mainCtrl, reward, b =>
+        // The win is the level's next-level step: what the level earned, its reward and its key are stored
+        // with the level done, so closing the game on this screen neither loses nor repeats any of it.
+        wonExit = LevelExitSteps.Won(Store, Saturating.Add(before, reward), buyCtrl.upgrades(), GameObject.Scene.BuildIndex, b =>
         {
             keysAfterReward = b.GetInt(StoredKeys.KeysAmount);
             if (howMuch == 3 && keysAfterReward <= BuyControlRubblequake.KeysForChest - 1) b.SetInt(StoredKeys.KeysAmount, ++keysAfterReward);
         });
+        if (reward > 0) mainCtrl.updateMoney(reward);
         if (mainCtrl.currentMoney != before)
             mainCtrl.moneyText.CountTo(before, mainCtrl.currentMoney, moneyCountTime, "{0} $").OnComplete(mainCtrl.drawMoney);
 

@@ -118,7 +118,11 @@ public sealed partial class BuyControlRubblequake : Behaviour
     public void nextScene()
     {
         Haptic.Pulse(Engine, HapticStrength.Medium);
-        Scenes.Open(LevelExitSteps.NextLevel(Store, laserCtrl.currentMoney, upgrades(), Scenes.ActiveBuildIndex));
+        // A won level stored its next-level step at the win; leaving stores the same step again, counted once.
+        var next = laserCtrl.nextMapCtrl.wonExit is { } won
+            ? LevelExitSteps.Leave(Store, laserCtrl.currentMoney, upgrades(), won)
+            : LevelExitSteps.NextLevel(Store, laserCtrl.currentMoney, upgrades(), Scenes.ActiveBuildIndex);
+        Scenes.Open(next);
     }
 
     /// <summary>Plays the level again with the money of this moment.</summary>
@@ -129,6 +133,6 @@ public sealed partial class BuyControlRubblequake : Behaviour
         Scenes.Open(Scenes.ActiveBuildIndex);
     }
 
-    private UpgradeProgress upgrades() =>
+    internal UpgradeProgress upgrades() =>
         new(currentCostOne, currentCostTwo, currentCostThree, currentLvlOne, currentLvlTwo, currentLvlThree);
 }

@@ -118,7 +118,7 @@ public sealed class NextMapControlTests
     }
 
     [Fact]
-    public void The_reward_and_its_key_are_stored_in_one_batch()
+    public void The_reward_and_its_key_are_stored_in_one_batch_with_the_level_done()
     {
         var store = new Flow.WriteRecordingStore();
         foreach (var (key, value) in new[] { ("OnceLvl", 1), ("onceInit", 1), ("Haptic", 1), ("FirstTime", 1), ("MoneyLaser", 300) }) store.SetInt(key, value);
@@ -128,6 +128,10 @@ public sealed class NextMapControlTests
         f.Driver.Step();
         store.Batches.Clear();
         var map = WonLevel.Win(f, 3);
-        Assert.Equal(["MoneyLaser=" + (300 + map.rewardAmount[2]), "keysAmount=1"], Assert.Single(store.Batches));
+        Assert.Equal(
+        [
+            "MoneyLaser=" + (300 + map.rewardAmount[2]), "LevelNr=1", "CurrentCostOne=0", "CurrentCostTwo=0", "CurrentCostThree=0",
+            "CurrentLvlOne=0", "CurrentLvlTwo=0", "CurrentLvlThree=0", "Boni1=0", "Boni2=0", "Boni3=0", "SceneNr=2", "keysAmount=1",
+        ], Assert.Single(store.Batches));
     }
 }

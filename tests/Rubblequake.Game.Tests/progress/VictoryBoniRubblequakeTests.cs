@@ -26,7 +26,8 @@ public sealed class VictoryBoniRubblequakeTests
         var map = WonLevel.Win(f, 1);
         var star = map.rewardAmount[0];
         Assert.Equal(before + star + pays, f.Turret.currentMoney);
-        Assert.Equal((1000 + star + pays, 1), (f.Store.GetInt("MoneyLaser"), f.Store.GetInt("Boni" + number)));
+        // The flag is stored with the money (below); the win's next-level step then clears those of bonuses 1 to 3.
+        Assert.Equal((1000 + star + pays, number is >= 1 and <= 3 ? 0 : 1), (f.Store.GetInt("MoneyLaser"), f.Store.GetInt("Boni" + number)));
         Assert.True(bonus.moneyFloating[0].ActiveSelf, "the money symbols fly even when the number pays nothing");
     }
 
