@@ -2,7 +2,7 @@
 # The reward screens at four window sizes, from scripted runs with fresh data directories:
 #   map-one-star-WxH.png     level 1 won with one star (a short sweep, then the beam up into the sky)
 #   map-three-stars-WxH.png  level 1 played to three stars by a long sweep and ended with FINISH, after the key has flown in
-#   map-level7-WxH.png       level 7 won (developer run): the map's second page
+#   map-level7-WxH.png       level 7 won (developer run): the map's second page, levels 5 to 9
 #   chest-midway-WxH.png     level 7 opened with three keys stored, two chests opened
 #   daily-WxH.png            level 4 reached with four daily rewards claimed: the panel opens by itself
 #   daily-claimed-WxH.png    the same after the fifth claim
@@ -41,7 +41,7 @@ for spec in "540x960 270,877 270,300 270,400 520,125,415 814 475,133 270,430,140
   # Three stars earned in play; the pointer goes to a corner so the hand stays off the win panel.
   game --scene 1 --size "$size" --data-dir "$(fresh)" --screenshot-at 860 "$out/map-three-stars-$size.png" --input \
     "at 1 click $px $py; $(long_sweep "$lx" "$ly" "$la"); at 10.3 click $fx $fy; at 10.6 move 4 $((height-4))"
-  # Level 7 is on the map's second page (levels 6 to 10): 6 and 7 checked, the rings on 7 and 8. The
+  # Level 7 is on the map's second page (levels 5 to 9): 5, 6 and 7 checked, the rings on 7 and 8. The
   # daily reward panel opens by itself at that level count; its close button shuts it first.
   game --dev --scene 7 --size "$size" --data-dir "$(fresh OnceLvl=1 LevelNr=6 SceneNr=7)" --screenshot-at 330 "$out/map-level7-$size.png" --input \
     "at 0.5 click $xx $xy; at 1 click $px $py; at 1.5 press $sx $sy; at 1.6 key A; at 2.2 release"

@@ -38,7 +38,7 @@ public sealed class NextMapControl : Behaviour
     public int[] rewardAmount = [];
     public MainPlayerControl mainCtrl = null!;
 
-    /// <summary>The circles themselves, so a page past the last level shows no circles for levels that don't exist.</summary>
+    /// <summary>The circles themselves, each shown with its level whatever the scene data left hidden.</summary>
     public GameObject[] levelCircles = [];
     /// <summary>Where the key flies: its slot in the key display.</summary>
     public Transform keyTarget = null!;
@@ -68,20 +68,18 @@ public sealed class NextMapControl : Behaviour
     /// <summary>Draws the whole page, so what it shows never depends on what was shown before.</summary>
     internal void drawPage(MapPage page)
     {
-        var used = page.CirclesUsed;
         for (var b = 0; b < page.Circles; b++)
         {
-            var exists = b < used;
-            if (b < levelCircles.Length) levelCircles[b].SetActive(exists);
-            if (b < levelTxt.Length) levelTxt[b].Text = exists ? page.LevelOn(b).ToString(CultureInfo.InvariantCulture) : "";
+            if (b < levelCircles.Length) levelCircles[b].SetActive(true);
+            if (b < levelTxt.Length) levelTxt[b].Text = page.LevelOn(b).ToString(CultureInfo.InvariantCulture);
             var done = b <= page.Circle;
             checkMarks[b].SetActive(done);
             SetAt(levelCircleFills, b, done);
+            // Bar b leads into circle b: filled up to the level just won.
             SetAt(levelLongFills, b, done);
         }
-        // The bar out of the page's last circle fills when the way on leaves the page.
+        // The bar out of the page leads on to the next page, which the player has not reached yet.
         for (var bar = page.Circles; bar < levelLongFills.Length; bar++) levelLongFills[bar].SetActive(false);
-        for (var bar = used; bar <= page.Circles; bar++) SetAt(levelLongFills, bar, bar == used && page.LeavesPage);
 
         for (var p = 0; p < Math.Max(levelIconsCurrent.Length, levelIconsNext.Length); p++)
         {
@@ -89,8 +87,7 @@ public sealed class NextMapControl : Behaviour
             SetAt(levelIconsNext, p, p == page.Page);
         }
         if (page.Page < levelIconsCurrent.Length) PlaceOver(levelIconsCurrent[page.Page], At(levelCircleFills, page.Circle));
-        if (page.Page < levelIconsNext.Length)
-            PlaceOver(levelIconsNext[page.Page], page.LeavesPage ? At(levelLongFills, used) : At(levelCircleFills, page.Circle + 1));
+        if (page.Page < levelIconsNext.Length) PlaceOver(levelIconsNext[page.Page], At(levelCircleFills, page.NextCircle));
     }
 
     /// <summary>

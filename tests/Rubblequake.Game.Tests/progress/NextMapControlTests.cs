@@ -8,9 +8,10 @@ public sealed class NextMapControlTests
     public static TheoryData<int> SceneNumbers => [.. Enumerable.Range(0, 29)];
 
     /// <summary>
-    /// Every scene number draws the page its level is on: five levels a page, the level's own circle and
-    /// those before it on the page checked, the current ring on it and the next ring on the following
-    /// circle, or on the bar out of the page when the next level is on another page.
+    /// Every scene number draws the page its level is on: five circles a page, four levels of its own
+    /// and the first of the next page on the last circle (level 1 again after 28), so the level won and
+    /// the next stand side by side: the level's circle and those before it on the page checked, the current
+    /// ring on it and the next ring on the circle after it, never on a bar.
     /// </summary>
     [Theory]
     [MemberData(nameof(SceneNumbers))]
@@ -20,20 +21,18 @@ public sealed class NextMapControlTests
         var map = WonLevel.Win(f, 1);
 
         var level = Math.Max(1, sceneNr);
-        var page = (level - 1) / 5;
-        var onPage = Enumerable.Range(page * 5 + 1, 5).Where(l => l <= 28).ToArray();
+        var page = (level - 1) / 4;
+        var onPage = Enumerable.Range(page * 4 + 1, 5).Select(l => (l - 1) % 28 + 1).ToArray();
         Assert.Equal(onPage.Select(l => l.ToString()), WonLevel.Labels(map));
-        var checkedLevels = map.checkMarks.Select((c, b) => c.ActiveSelf ? int.Parse(map.levelTxt[b].Text) : 0).Where(l => l > 0);
-        Assert.Equal(onPage.Where(l => l <= level), checkedLevels);
-        Assert.Equal(checkedLevels, map.levelCircleFills.Select((c, b) => c.ActiveSelf ? int.Parse(map.levelTxt[b].Text) : 0).Where(l => l > 0));
+        var circle = (level - 1) % 4;
+        Assert.Equal(Enumerable.Range(0, 5).Select(b => b <= circle), map.checkMarks.Select(c => c.ActiveSelf));
+        Assert.Equal(Enumerable.Range(0, 5).Select(b => b <= circle), map.levelCircleFills.Select(c => c.ActiveSelf));
+        Assert.Equal(Enumerable.Range(0, 6).Select(bar => bar <= circle), map.levelLongFills.Select(c => c.ActiveSelf));
 
         Assert.Equal([page], map.levelIconsCurrent.Select((icon, p) => icon.ActiveSelf ? p : -1).Where(p => p >= 0));
         Assert.Equal([page], map.levelIconsNext.Select((icon, p) => icon.ActiveSelf ? p : -1).Where(p => p >= 0));
         Assert.Equal(level.ToString(), WonLevel.MarkedLevel(map, map.levelIconsCurrent[page]));
-        var leaves = level == onPage[^1];
-        Assert.Equal(leaves ? "out" : (level + 1).ToString(), WonLevel.MarkedLevel(map, map.levelIconsNext[page]));
-        // The bar out of the page's last used circle fills exactly when the way on leaves the page.
-        Assert.Equal(leaves, map.levelLongFills[onPage.Length].ActiveSelf);
+        Assert.Equal((level % 28 + 1).ToString(), WonLevel.MarkedLevel(map, map.levelIconsNext[page]));
     }
 
     [Theory]
@@ -44,7 +43,7 @@ public sealed class NextMapControlTests
         var f = LevelFixture.Playing(open, LevelFixture.UsedStore(("SceneNr", sceneNr)));
         var map = WonLevel.Win(f, 1);
         Assert.Contains(open.ToString(), WonLevel.Labels(map));
-        Assert.Equal(open.ToString(), WonLevel.MarkedLevel(map, map.levelIconsCurrent[(open - 1) / 5]));
+        Assert.Equal(open.ToString(), WonLevel.MarkedLevel(map, map.levelIconsCurrent[(open - 1) / 4]));
     }
 
     [Fact]

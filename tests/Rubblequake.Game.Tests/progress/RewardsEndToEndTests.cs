@@ -34,9 +34,11 @@ public sealed class RewardsEndToEndTests
             if (grade == 3) keys++;
             Assert.Equal((money, money, keys), (f.Turret.currentMoney, f.Store.GetInt("MoneyLaser"), f.Store.GetInt("keysAmount")));
             Assert.Equal(Enumerable.Range(0, grade), WonLevel.StarsShown(map));
-            Assert.True(map.levelIconsCurrent[0].ActiveSelf);
-            Assert.Equal(level.ToString(), WonLevel.MarkedLevel(map, map.levelIconsCurrent[0]));
-            Assert.Equal(Enumerable.Range(0, 5).Select(b => b < level), map.checkMarks.Select(c => c.ActiveSelf));
+            // Level 5 begins the second page, 5 to 9.
+            var (page, circle) = ((level - 1) / 4, (level - 1) % 4);
+            Assert.True(map.levelIconsCurrent[page].ActiveSelf);
+            Assert.Equal(level.ToString(), WonLevel.MarkedLevel(map, map.levelIconsCurrent[page]));
+            Assert.Equal(Enumerable.Range(0, 5).Select(b => b <= circle), map.checkMarks.Select(c => c.ActiveSelf));
 
             Tap(f, f.Turret.nextBtn);
             f.Driver.Step();

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Rubblequake.Game.Progress;
 using Rubblequake.Platform.Core;
 using Rubblequake.Platform.Ui;
 using static Rubblequake.Game.Scenes.Rig.Hud.HudStyle;
@@ -9,12 +10,13 @@ namespace Rubblequake.Game.Scenes.Rig.Hud;
 /// One page of the level map: a row of level circles joined by bars, a bar into the first circle and
 /// one out of the last. Each circle has a fill, a check badge and its level number; each page has a
 /// ring for the current level and one for the next, which the map screen moves onto their circles.
+/// A page's last circle is the first level of the page after, so the next level is always on the page.
 /// </summary>
 public sealed record LevelMapRow(GameObject Row, GameObject[] Circles, GameObject[] CircleFills, GameObject[] CheckMarks,
     GameObject[] LongFills, UiText[] Labels, GameObject[] CurrentIcons, GameObject[] NextIcons)
 {
     public const int CirclesPerPage = 5;
-    public const int Pages = 6;
+    public static readonly int Pages = MapPage.PagesFor(CirclesPerPage);
     public const float Spacing = 130;
     public const float CircleSize = 78;
     public const float RowHeight = 110;
