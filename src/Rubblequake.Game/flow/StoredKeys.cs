@@ -37,6 +37,8 @@ public static class StoredKeys
     public const string OnceFakeChest = "onceFakeChest";
     /// <summary>The chests of the chest game in play that are open, one bit per chest; 0 when no game is in play.</summary>
     public const string OpenedChests = "openedChests";
+    /// <summary>The best prize on show in the chest game in play, counted from 1; 0 when none is on show yet.</summary>
+    public const string ChestShowcase = "chestShowcase";
     public const string Airstrike = "Airstrike";
     public const string Nuke = "Nuke";
 
@@ -68,6 +70,7 @@ public static class StoredKeys
         [KeysAmount] = StoredRule.Int(0, 1_000_000, 0),
         // Two of the three chests at most: the third ends the game and clears the key.
         [OpenedChests] = StoredRule.Int(0, 0b110, 0),
+        [ChestShowcase] = StoredRule.Int(0, 1_000, 0),
     }.ToFrozenDictionary(StringComparer.Ordinal);
 
     /// <summary>The paid-out flag of a victory bonus: "Boni" and its number in plain decimal.</summary>

@@ -13,7 +13,8 @@ namespace Rubblequake.Game.Progress;
 /// nuke for its first chest, once per device. Each reward is stored whole as it is given, together
 /// with which chests are open, and the three keys go with the third chest, so quitting before the
 /// game is played loses no key, and a game left half played comes back with its opened chests open
-/// and unpaid, never as a new game.
+/// and unpaid, never as a new game, with the same best prize on show. A line over the chests says how
+/// many are left to open.
 /// </summary>
 public sealed class ChestGameControl : Behaviour
 {
@@ -39,6 +40,9 @@ public sealed class ChestGameControl : Behaviour
     /// <summary>The panel's close button goes once a chest is open: a game begun is played to its end.</summary>
     public GameObject closeBtn = null!;
     public BuyControlRubblequake buyCtrl = null!;
+    /// <summary>The line over the chests, and what it says with none, one, two and all three chests open.</summary>
+    public UiText hintTxt = null!;
+    public string[] hints = [];
 
     internal int openedChestsNr;
     internal int levelNr;
@@ -47,8 +51,30 @@ public sealed class ChestGameControl : Behaviour
     {
         levelNr = StoredRange.Int(Store, StoredKeys.LevelNr, log: null);
         resumeGameInPlay();
-        var shown = guaranteeApplies() ? ShowcaseOfGuarantee : Random.Range(0, bestRewards.Length);
-        if (shown < bestRewards.Length) bestRewards[shown].SetActive(true);
+        showBestPrize();
+        drawHint();
+    }
+
+    /// <summary>
+    /// The best prize belongs to the game: drawn when the game is first shown and stored with it, so a
+    /// game that comes back (the panel closed, the game quit) shows the prize it showed before. The
+    /// guaranteed nuke always shows its own prize.
+    /// </summary>
+    private void showBestPrize()
+    {
+        if (bestRewards.Length == 0) return;
+        var stored = StoredRange.Int(Store, StoredKeys.ChestShowcase, log: null) - 1;
+        var shown = guaranteeApplies() ? ShowcaseOfGuarantee
+            : stored >= 0 && stored < bestRewards.Length ? stored
+            : Random.Range(0, bestRewards.Length);
+        if (shown >= bestRewards.Length) return;
+        bestRewards[shown].SetActive(true);
+        if (shown != stored) Store.SetInt(StoredKeys.ChestShowcase, shown + 1);
+    }
+
+    private void drawHint()
+    {
+        if (hints.Length > 0) hintTxt.Text = hints[Math.Min(openedChestsNr, hints.Length - 1)];
     }
 
     /// <summary>Chests opened before the game was left stay open; their rewards were paid then.</summary>
@@ -88,6 +114,7 @@ public sealed class ChestGameControl : Behaviour
         closeBtn.SetActive(false);
         var last = openedChestsNr == ChestsToOpen;
         if (last) furtherBtn.SetActive(true);
+        drawHint();
 
         var openedMask = last ? 0 : openedNow();
         var guaranteed = guaranteeApplies();
@@ -96,7 +123,10 @@ public sealed class ChestGameControl : Behaviour
         {
             if (guaranteed) b.SetInt(StoredKeys.OnceFakeChest, 1);
             b.SetInt(StoredKeys.OpenedChests, openedMask);
-            if (last) b.SetInt(StoredKeys.KeysAmount, Math.Max(0, b.GetInt(StoredKeys.KeysAmount) - BuyControlRubblequake.KeysForChest));
+            if (!last) return;
+            b.SetInt(StoredKeys.KeysAmount, Math.Max(0, b.GetInt(StoredKeys.KeysAmount) - BuyControlRubblequake.KeysForChest));
+            // The next game draws its own best prize.
+            b.SetInt(StoredKeys.ChestShowcase, 0);
         });
         if (last) showKeysSpent();
     }

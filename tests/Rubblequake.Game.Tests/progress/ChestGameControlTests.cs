@@ -15,18 +15,22 @@ public sealed class ChestGameControlTests
     }
 
     [Fact]
-    public void The_keys_stay_until_the_third_chest_and_go_with_it()
+    public void The_keys_stay_until_the_third_chest_and_go_with_it_and_the_line_over_the_chests_counts_down()
     {
         var (f, chest) = ChestLevel();
         var keys = new List<int>();
+        var hints = new List<string>();
         for (var c = 0; c < 3; c++)
         {
             keys.Add(f.Store.GetInt("keysAmount"));
+            hints.Add(chest.hintTxt.Text);
             Assert.False(chest.furtherBtn.ActiveSelf);
             chest.openChest(c);
         }
         keys.Add(f.Store.GetInt("keysAmount"));
+        hints.Add(chest.hintTxt.Text);
         Assert.Equal([3, 3, 3, 0], keys);
+        Assert.Equal(["Open all three chests!", "Two more chests to open!", "One more chest to open!", "All three chests are open!"], hints);
         Assert.True(chest.furtherBtn.ActiveSelf);
         Assert.All(f.Shop.keyGreyOuts, cover => Assert.True(cover.ActiveSelf));
         Assert.False(chest.closeBtn.ActiveSelf, "a game begun is played to its end");
@@ -86,6 +90,8 @@ public sealed class ChestGameControlTests
         Assert.Equal([true, false, true], resumed.openedChests.Select(o => o.ActiveSelf));
         Assert.Equal([false, true, false], resumed.closedChest.Select(c => c.ActiveSelf));
         Assert.False(resumed.closeBtn.ActiveSelf, "a game begun is played to its end");
+        Assert.Equal("One more chest to open!", resumed.hintTxt.Text);
+        Assert.Equal(ShownPrize(chest), ShownPrize(resumed));
         resumed.openChest(0);
         resumed.openChest(2);
         Assert.Equal(left, (again.Store.GetInt("MoneyLaser"), again.Store.GetInt("keysAmount"), again.Store.GetInt("openedChests")));
@@ -97,6 +103,29 @@ public sealed class ChestGameControlTests
         resumed.openChest(0);
         Assert.Equal(1600, again.Store.GetInt("MoneyLaser"));
     }
+
+    /// <summary>
+    /// The game quit before any chest is opened comes back, run after run, with the best prize it showed
+    /// first; once the game is played the next one draws its own.
+    /// </summary>
+    [Fact]
+    public void The_best_prize_on_show_stays_with_the_game_until_it_is_played()
+    {
+        var (f, chest) = ChestLevel();
+        var shown = ShownPrize(chest);
+        var seen = new List<int>();
+        for (var seed = 1; seed <= 6; seed++)
+        {
+            var again = new LevelFixture(f.Store, seed);
+            again.Driver.Open(1).Step();
+            seen.Add(ShownPrize(again.Driver.Component<ChestGameControl>()));
+        }
+        Assert.All(seen, s => Assert.Equal(shown, s));
+        for (var c = 0; c < 3; c++) chest.openChest(c);
+        Assert.Equal(0, f.Store.GetInt("chestShowcase"));
+    }
+
+    private static int ShownPrize(ChestGameControl chest) => Assert.Single(chest.bestRewards.Select((r, i) => r.ActiveSelf ? i : -1), i => i >= 0);
 
     public static TheoryData<int, bool> GuaranteeLevels => new() { { 4, false }, { 5, true }, { 7, true }, { 9, true }, { 10, false } };
 
@@ -164,7 +193,7 @@ public sealed class ChestGameControlTests
         chest.openChest(0);
         chest.openChest(1);
         chest.openChest(2);
-        Assert.Equal([["MoneyLaser=1200", "openedChests=1"], ["MoneyLaser=1400", "openedChests=3"], ["MoneyLaser=1600", "openedChests=0", "keysAmount=0"]],
+        Assert.Equal([["MoneyLaser=1200", "openedChests=1"], ["MoneyLaser=1400", "openedChests=3"], ["MoneyLaser=1600", "openedChests=0", "keysAmount=0", "chestShowcase=0"]],
             store.Batches);
         Assert.Equal(money + 600, f.Turret.currentMoney);
         Assert.Equal(chest.openedChests[1].Transform, chest.rewardMoney200[1].Transform.Parent);

@@ -76,6 +76,8 @@ public static class ProgressRig
             c.chances = [.. tuning.ChestChances];
             c.closeBtn = ui.Panels.ChestClose.GameObject;
             c.buyCtrl = shop;
+            c.hintTxt = game.Hint;
+            c.hints = ChestGame.Hints;
         });
         for (var i = 0; i < game.Closed.Length; i++)
         {

@@ -10,7 +10,7 @@ namespace Rubblequake.Game.Scenes.Rig.Hud;
 /// to press and an opened one under it), the reward symbols the game places on opened chests, and the
 /// continue button that comes after the third chest.
 /// </summary>
-public sealed record ChestGame(GameObject Root, UiButton[] Closed, GameObject[] Opened, GameObject[] Showcase, UiButton Continue,
+public sealed record ChestGame(GameObject Root, UiText Hint, UiButton[] Closed, GameObject[] Opened, GameObject[] Showcase, UiButton Continue,
     GameObject[] Money50, GameObject[] Money100, GameObject[] Money200, GameObject[] Airstrike, GameObject[] ThreeAirstrikes, GameObject[] Nuke)
 {
     public const int Chests = 3;
@@ -20,10 +20,13 @@ public sealed record ChestGame(GameObject Root, UiButton[] Closed, GameObject[] 
     private static readonly UiColor DarkWood = UiColor.FromHex("#6B4220");
     private static readonly UiColor Inside = UiColor.FromHex("#2A1A0C");
 
+    /// <summary>The line over the chests with none, one, two and all three chests open.</summary>
+    public static readonly string[] Hints = ["Open all three chests!", "Two more chests to open!", "One more chest to open!", "All three chests are open!"];
+
     public static ChestGame Build(GameObject content)
     {
         var showcase = BestPrizes(content);
-        UiKit.Label(content, "ChestHint", "Open all three chests!", 44, UiKit.TopCentre, new Vector2(860, 60), new Vector2(0, -140), bold: false);
+        var hint = UiKit.Label(content, "ChestHint", Hints[0], 44, UiKit.TopCentre, new Vector2(860, 60), new Vector2(0, -140), bold: false);
         var row = UiKit.Rect(content, "Chests", UiKit.Centre, new Vector2(Chests * ChestSpacing, ChestSize.Y + 40), new Vector2(0, -10));
         var closed = new UiButton[Chests];
         var opened = new GameObject[Chests];
@@ -36,7 +39,7 @@ public sealed record ChestGame(GameObject Root, UiButton[] Closed, GameObject[] 
         var symbols = UiKit.Rect(content, "ChestRewards", UiKit.Centre, Vector2.Zero, Vector2.Zero);
         var next = UiKit.Button(content, "ContinueButton", "CONTINUE ▶", 56, UiKit.BottomCentre, new Vector2(460, 130), new Vector2(0, 10), Go, null);
         next.GameObject.SetActive(false);
-        return new ChestGame(content, closed, opened, showcase, next,
+        return new ChestGame(content, hint, closed, opened, showcase, next,
             Pool(symbols, "Money50", "50 $"), Pool(symbols, "Money100", "100 $"), Pool(symbols, "Money200", "200 $"),
             [Symbol(symbols, "Airstrike", "+1 AIR")], [Symbol(symbols, "ThreeAirstrikes", "+3 AIR")], [Symbol(symbols, "Nuke", "+1 NUKE")]);
     }
