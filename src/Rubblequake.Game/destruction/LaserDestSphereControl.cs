@@ -131,7 +131,7 @@ public sealed class LaserDestSphereControl : Behaviour
     {
         lastHittedPart = part;
         zahl = roll;
-        if (zahl < moneySpawnPerc)
+        if (zahl < moneySpawnPerc && !mainCtrl.levelOver)
         {
             var popup = moneyFloating[nrOne];
             popup.SetActive(true);
@@ -248,11 +248,15 @@ public sealed class LaserDestSphereControl : Behaviour
         if (once) return;
         Schedule(resetExplo, PlasmaGuardTime);
 
-        var popup = bigMoneyFloating[bigMoneyNr];
-        popup.SetActive(true);
-        placeAtPointer(popup);
-        bigMoneyNr = Ring.Next(bigMoneyNr, RingSize);
-        mainCtrl.updateMoney(MoneyPerPlasmaExplosion);
+        // A volley charged before the level's end still blows up, but pays nothing once the level is over.
+        if (!mainCtrl.levelOver)
+        {
+            var popup = bigMoneyFloating[bigMoneyNr];
+            popup.SetActive(true);
+            placeAtPointer(popup);
+            bigMoneyNr = Ring.Next(bigMoneyNr, RingSize);
+            mainCtrl.updateMoney(MoneyPerPlasmaExplosion);
+        }
 
         bombScr.Explode(0f);
         // The level start switched the camera animator off to end the shop's idle motion; a switched-off
@@ -370,17 +374,21 @@ public sealed class LaserDestSphereControl : Behaviour
             holeOutside.LocalScale = new Vector3(currentHoleScale);
         }
         var at = transformPart.Position;
-        var popup = moneyFloating[nrOne];
-        popup.SetActive(true);
-        var screen = mainCam.WorldToScreenPoint(at);
-        placePopup(popup, new Vector2(screen.X, screen.Y));
+        // Once the level is over the hole still splashes, but nothing more is earned in it.
+        if (!mainCtrl.levelOver)
+        {
+            var popup = moneyFloating[nrOne];
+            popup.SetActive(true);
+            var screen = mainCam.WorldToScreenPoint(at);
+            placePopup(popup, new Vector2(screen.X, screen.Y));
+            mainCtrl.updateMoney(MoneyPerPopup);
+        }
         if (nrOne < partInPoolPs.Length && Alive.Is(partInPoolPs[nrOne]))
         {
             partInPoolPs[nrOne].Transform.Position = new Vector3(at.X, 0f, at.Z);
             partInPoolPs[nrOne].Play();
         }
         nrOne = Ring.Next(nrOne, RingSize);
-        mainCtrl.updateMoney(MoneyPerPopup);
         partsInHoleCount++;
     }
 

@@ -53,6 +53,30 @@ public sealed class NextMapControl : Behaviour
     internal LevelExit? wonExit;
 
     private bool starsShown;
+    private MoneyCount? moneyCount;
+
+    private readonly record struct MoneyCount(int From, int To, float Elapsed);
+
+    /// <summary>
+    /// Counts the money label up to the new money. It runs as a frame hook, before the win screen's money
+    /// display repeats the label after the frame, so the two never show different numbers.
+    /// </summary>
+    protected override void EveryFrame()
+    {
+        if (moneyCount is not { } count) return;
+        var elapsed = count.Elapsed + Time.DeltaTime;
+        if (elapsed >= moneyCountTime || mainCtrl.currentMoney != count.To)
+        {
+            moneyCount = null;
+            mainCtrl.drawMoney();
+            return;
+        }
+        var t = elapsed / moneyCountTime;
+        var eased = 1f - (1f - t) * (1f - t);
+        var shown = (long)Math.Round(count.From + (count.To - count.From) * (double)eased, MidpointRounding.AwayFromZero);
+        mainCtrl.moneyText.Text = shown.ToString(CultureInfo.InvariantCulture) + " $";
+        moneyCount = count with { Elapsed = elapsed };
+    }
     private int keysAfterReward;
 
     /// <summary>
@@ -111,8 +135,7 @@ public sealed class NextMapControl : Behaviour
             if (howMuch == 3 && keysAfterReward <= BuyControlRubblequake.KeysForChest - 1) b.SetInt(StoredKeys.KeysAmount, ++keysAfterReward);
         });
         if (reward > 0) mainCtrl.updateMoney(reward);
-        if (mainCtrl.currentMoney != before)
-            mainCtrl.moneyText.CountTo(before, mainCtrl.currentMoney, moneyCountTime, "{0} $").OnComplete(mainCtrl.drawMoney);
+        if (mainCtrl.currentMoney != before) moneyCount = new MoneyCount(before, mainCtrl.currentMoney, 0f);
 
         for (var i = 0; i < howMuch; i++) Schedule(playStarAnim, i * StarInterval);
     }

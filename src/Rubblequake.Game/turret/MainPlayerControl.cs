@@ -126,6 +126,9 @@ public sealed class MainPlayerControl : Behaviour
     internal Platform.Rendering.Ray ray;
 
     private bool levelEnded;
+
+    /// <summary>The level has ended: from now on nothing more is earned in it, only rewards are paid.</summary>
+    public bool levelOver => levelEnded;
     private Vector2 aimPointer;
 
     protected override void Created()
