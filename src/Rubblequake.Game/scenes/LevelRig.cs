@@ -177,7 +177,6 @@ public static class LevelRig
         t.airstrike = skills.Airstrike;
         (t.airstrikeBtn, t.nukeBtn) = (ui.Skills.Airstrike, ui.Skills.Nuke);
         t.nukeBlast = skills.Blast;
-        t.modeHint = ui.Prompts.ModeHint;
     }
 
     /// <summary>
@@ -196,8 +195,6 @@ public static class LevelRig
             return;
         }
         model.Recoil.GameObject.SetActive(false);
-        // Nothing drains in these modes, so there is no energy to show.
-        ui.EnergyBar.Bar.GameObject.SetActive(false);
         var weapon = WeaponModel.Build(model.Root, mode);
         t.lineObj = weapon.AimLine;
         t.shootPointsBullet = weapon.Muzzles;

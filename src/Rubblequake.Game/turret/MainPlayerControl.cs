@@ -19,10 +19,10 @@ namespace Rubblequake.Game.Turret;
 
 /// <summary>
 /// The player's turret. While the pointer is held it turns toward a dragged aim point, fires the
-/// mounted turret's beams, moves the destruction sphere onto what the beam hits and drains the energy
-/// bar. It also keeps the live money, and starts and ends the level.
+/// mounted turret's beams (moving the destruction sphere onto what the beam hits) or the minigun's or
+/// cannon's rounds, and drains the energy bar. It also keeps the live money, and starts and ends the level.
 /// </summary>
-public sealed class MainPlayerControl : Behaviour
+public sealed partial class MainPlayerControl : Behaviour
 {
     /// <summary>Where the sphere waits while the laser is off: above the building, out of everything.</summary>
     public static readonly Vector3 SphereParking = new(0, 20, 0);
@@ -107,8 +107,6 @@ public sealed class MainPlayerControl : Behaviour
     public int bulletPointNr;
     public Transform shootPointGen = null!;
     public GameObject lineObj = null!;
-    /// <summary>Shown at the start of a minigun or cannon level: how such a level ends.</summary>
-    public GameObject modeHint = null!;
     public int enoughDmgNr;
     public int turretNr;
     public RaycastHit hit;
@@ -191,7 +189,23 @@ public sealed class MainPlayerControl : Behaviour
     /// </summary>
     private int shownLevelNumber() => LevelCycle.ShownNumber(levelNr, Store.GetInt(StoredKeys.SceneNr), GameObject.Scene.BuildIndex);
 
+    /// <summary>
+    /// Every weapon spends the energy bar while it fires, by the same drain and the same upgrades, so
+    /// any level ends when the bar runs out as well as by the early-end button.
+    /// </summary>
     private void pressed()
+    {
+        startWeapon();
+        StartRoutine(fillred);
+    }
+
+    private void released()
+    {
+        stopWeapon();
+        StopRoutine(fillred);
+    }
+
+    private void startWeapon()
     {
         if (minigun)
         {
@@ -213,16 +227,14 @@ public sealed class MainPlayerControl : Behaviour
         }
         switchBeams(true);
         StartRoutine(ressourceBlockHarvest);
-        StartRoutine(fillred);
-        // The drain's first step may have ended the level just now; an ended level shows no back-fire.
-        if (turretNr == 1 && !energyEmpty)
+        if (turretNr == 1)
         {
             backFireSpreeder.SetActive(true);
             laserBounceAnim.SetBool("BackBounce", true);
         }
     }
 
-    private void released()
+    private void stopWeapon()
     {
         if (minigun)
         {
@@ -244,7 +256,6 @@ public sealed class MainPlayerControl : Behaviour
         }
         switchBeams(false);
         StopRoutine(ressourceBlockHarvest);
-        StopRoutine(fillred);
         if (turretNr == 1)
         {
             backFireSpreeder.SetActive(false);
@@ -326,7 +337,7 @@ public sealed class MainPlayerControl : Behaviour
         return new Vector2(gain.X == 0 ? fallback.X : gain.X, gain.Y == 0 ? fallback.Y : gain.Y);
     }
 
-    /// <summary>Energy drain: one step now and one per <see cref="fillRedFreq"/> seconds while firing.</summary>
+    /// <summary>Energy drain: one step now and one per <see cref="fillRedFreq"/> seconds while any weapon fires.</summary>
     internal IEnumerable<Wait> fillred()
     {
         while (true)
@@ -340,80 +351,6 @@ public sealed class MainPlayerControl : Behaviour
             }
             yield return Wait.Seconds(fillRedFreq);
         }
-    }
-
-    /// <summary>The minigun's and cannon's turning: the laser's aiming without ray or sphere, one step per frame.</summary>
-    internal IEnumerable<Wait> rotate()
-    {
-        while (true)
-        {
-            dragAim();
-            var aim = Transform.LookRotation(mouseWorldPosition, Vector3.UnitY);
-            Transform.Rotation = Quaternion.Lerp(Transform.Rotation, aim, Math.Clamp(rotSpeed * Time.DeltaTime, 0f, 1f));
-            yield return Wait.Frame;
-        }
-    }
-
-    /// <summary>The cannon fires the first ball of its pool that is back, one per period; with every ball out, a step fires nothing.</summary>
-    internal IEnumerable<Wait> canonShoot()
-    {
-        while (true)
-        {
-            if (firstFree(canonPool) is { } ball && Alive.Is(shootPointGen)) launch(ball, shootPointGen);
-            yield return Wait.Seconds(canonShootFreq);
-        }
-    }
-
-    /// <summary>The minigun's stream: one bullet per period from the next muzzle point in turn.</summary>
-    internal IEnumerable<Wait> minigunShoot()
-    {
-        while (true)
-        {
-            if (shootPointsBullet.Length > 0)
-            {
-                // Wrapped before use, so a cursor changed from outside can never index past the muzzles.
-                bulletPointNr = (bulletPointNr + 1) % shootPointsBullet.Length;
-                if (bulletPointNr < 0) bulletPointNr = 0;
-                var muzzle = shootPointsBullet[bulletPointNr];
-                if (firstFree(bulletPool) is { } bullet && Alive.Is(muzzle)) launch(bullet, muzzle);
-            }
-            yield return Wait.Seconds(minigunShootFreq);
-        }
-    }
-
-    /// <summary>
-    /// Sends a round from its muzzle so that it comes down where the turret's line meets the building:
-    /// the muzzles sit off that line and the rounds drop, so a round thrown straight along the barrel
-    /// would land short and low, on the road in front of the building.
-    /// </summary>
-    private void launch(GameObject round, Transform muzzle)
-    {
-        round.Transform.Position = muzzle.Position;
-        var rotation = muzzle.Rotation;
-        if (round.GetComponent<CanonProjectilControl>() is { rb: { } body } projectile)
-        {
-            var speed = projectile.LaunchSpeed(Time.FixedDeltaTime);
-            var gravity = body.UseGravity ? GameObject.Scene.Physics.Gravity : Vector3.Zero;
-            rotation = Transform.LookRotation(Ballistics.LaunchDirection(muzzle.Position, aimedPoint(), speed, gravity), Vector3.UnitY);
-        }
-        round.Transform.Rotation = rotation;
-        round.SetActive(true);
-    }
-
-    /// <summary>Where the turret's line meets what it points at (the building), or the building's front when it meets nothing.</summary>
-    private Vector3 aimedPoint()
-    {
-        var from = Transform.Position;
-        var forward = Transform.Forward;
-        if (GameObject.Scene.Physics.Raycast(from, forward, out var aimed, AimRayLength)) return aimed.Point;
-        return from + forward * TurretAim.DistanceToFront(from, forward, aimFrameCentre, aimFrameSize);
-    }
-
-    private static GameObject? firstFree(GameObject[] pool)
-    {
-        foreach (var item in pool)
-            if (Alive.Is(item) && !item.ActiveSelf) return item;
-        return null;
     }
 
     public void updateMoney(int amount)
@@ -438,8 +375,6 @@ public sealed class MainPlayerControl : Behaviour
         helikopter.SetActive(true);
         if (levelNr >= skillActivFromLvl) skillsBtns.SetBool("Show", true);
         if (levelNr >= feverActivFromLvl) feverKreis.SetActive(true);
-        // Without an energy bar to run out, only the early-end button ends these levels; the hint says so.
-        if (minigun || canon) modeHint.SetActive(true);
     }
 
     /// <summary>

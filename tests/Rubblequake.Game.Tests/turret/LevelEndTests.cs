@@ -5,11 +5,15 @@ namespace Rubblequake.Game.Tests.Turret;
 public sealed class LevelEndTests
 {
     [Theory]
-    [InlineData(0, false)]
-    [InlineData(2, true)]
-    public void Running_out_of_energy_ends_the_level_with_the_grade_reached(int grade, bool won)
+    [InlineData(1, 0, false)]
+    [InlineData(1, 2, true)]
+    [InlineData(9, 0, false)]
+    [InlineData(9, 3, true)]
+    [InlineData(14, 2, true)]
+    [InlineData(14, 0, false)]
+    public void Running_out_of_energy_ends_the_level_with_the_grade_reached_whatever_the_weapon(int level, int grade, bool won)
     {
-        var f = LevelFixture.Playing();
+        var f = LevelFixture.Playing(level);
         f.Turret.enoughDmgNr = grade;
         f.Turret.energyFill.FillAmount = 0.01f;
         f.Driver.Press(500, 900);

@@ -1,7 +1,9 @@
 using System.Numerics;
 using Rubblequake.Game.Destruction;
+using Rubblequake.Game.Flow;
 using Rubblequake.Game.Turret;
 using Rubblequake.Platform.Fracture;
+using Rubblequake.Platform.Rendering;
 using Rubblequake.Platform.Ui;
 
 namespace Rubblequake.Game.Tests.Turret;
@@ -41,7 +43,9 @@ public sealed class WeaponModeTests
         f.Driver.Release();
         Assert.False(t.lineObj.ActiveSelf);
         Assert.False(t.IsRoutineRunning(nameof(MainPlayerControl.canonShoot)));
-        Assert.Equal(1f, t.energyFill.FillAmount);
+        // Firing spent energy; letting go stops the drain with the cannon.
+        Assert.InRange(t.energyFill.FillAmount, 0.01f, 0.99f);
+        Assert.False(t.IsRoutineRunning(nameof(MainPlayerControl.fillred)));
     }
 
     [Fact]
@@ -88,8 +92,118 @@ public sealed class WeaponModeTests
         Assert.InRange(t.bulletPool.Count(b => b.ActiveSelf), 10, t.bulletPool.Length);
         f.Driver.StepSeconds(2f);
         Assert.True(building.Integrity < 100f);
-        Assert.Equal(1f, t.energyFill.FillAmount);
-        Assert.True(t.modeHint.ActiveSelf, "the hint tells how a level without an energy limit ends");
+    }
+
+    /// <summary>Holds the mouse on the middle of the building's front, as a player sweeping at it would.</summary>
+    private static void HoldOnTheBuilding(LevelFixture f)
+    {
+        var t = f.Turret;
+        var pointer = t.cam.WorldToScreenPoint(t.aimFrameCentre - new Vector3(0, 0, t.aimFrameSize.Z / 2));
+        f.Driver.Input.Current.PointerIsMouse = true;
+        f.Driver.Press(pointer.X, pointer.Y);
+    }
+
+    [Theory]
+    [InlineData(1, 0.25f)]
+    [InlineData(CannonLevel, 0.25f)]
+    [InlineData(MinigunLevel, 0.25f)]
+    [InlineData(CannonLevel, 0.4f)]
+    [InlineData(MinigunLevel, 0.4f)]
+    public void Every_weapon_spends_the_bar_by_the_lasers_drain_and_its_upgrades(int level, float drainPeriod)
+    {
+        var store = LevelFixture.UsedStore();
+        store.SetFloat(StoredKeys.FillRedFreq, drainPeriod);
+        var f = LevelFixture.Playing(level, store);
+        HoldOnTheBuilding(f);
+        f.Driver.StepSeconds(2.1f);
+
+        var steps = 1 + (int)(2.1f / drainPeriod);
+        Assert.Equal(1f - steps * f.Turret.fillRedAmt, f.Turret.energyFill.FillAmount, 4);
+        f.Driver.Release().StepSeconds(1f);
+        Assert.Equal(1f - steps * f.Turret.fillRedAmt, f.Turret.energyFill.FillAmount, 4);
+    }
+
+    [Theory]
+    [InlineData(CannonLevel)]
+    [InlineData(MinigunLevel)]
+    public void Firing_at_a_weapon_level_until_the_bar_runs_out_ends_it_with_the_stars_earned(int level)
+    {
+        var f = LevelFixture.Playing(level);
+        var t = f.Turret;
+        HoldOnTheBuilding(f);
+        var warned = false;
+        var seconds = 0f;
+        while (!t.energyEmpty && seconds < 40f)
+        {
+            f.Driver.Step();
+            seconds += f.Driver.FrameSeconds;
+            warned |= t.warnOutOfEnergy.ActiveSelf;
+        }
+
+        // The bar of a first run lasts one step at the press and one per drain period after it.
+        var steps = (int)MathF.Ceiling(1f / t.fillRedAmt);
+        Assert.True(t.energyEmpty, "the level never ended");
+        Assert.InRange(seconds, (steps - 1) * t.fillRedFreq - 0.1f, (steps - 1) * t.fillRedFreq + 0.1f);
+        Assert.True(warned, "the low-energy warning came up before the end");
+        var won = t.enoughDmgNr > 0;
+        Assert.Equal(won, t.nextBtn.ActiveSelf);
+        Assert.Equal(!won, t.failScreen.ActiveSelf);
+        Assert.False(t.IsRoutineRunning(t.canon ? nameof(MainPlayerControl.canonShoot) : nameof(MainPlayerControl.minigunShoot)));
+        f.Driver.StepSeconds(MainPlayerControl.EnergyRefillTime + 0.1f);
+        Assert.Equal(1f, t.energyFill.FillAmount, 3);
+    }
+
+    private static float DistanceToPolyline(Vector3 p, IReadOnlyList<Vector3> line)
+    {
+        var best = float.MaxValue;
+        for (var i = 0; i + 1 < line.Count; i++)
+        {
+            var (a, b) = (line[i], line[i + 1]);
+            var t = Math.Clamp(Vector3.Dot(p - a, b - a) / Math.Max(1e-6f, (b - a).LengthSquared()), 0f, 1f);
+            best = MathF.Min(best, Vector3.Distance(p, a + t * (b - a)));
+        }
+        return best;
+    }
+
+    /// <summary>The aiming line as it stands when a press fires a ball, then that ball's flight up to its first hit.</summary>
+    private static (List<Vector3> Drawn, List<Vector3> Flight, Vector3? Hit) PressAndFollowTheBall(LevelFixture f, Vector2 pointer)
+    {
+        var t = f.Turret;
+        var before = t.canonPool.Where(b => b.ActiveSelf).ToHashSet();
+        f.Driver.Press(pointer.X, pointer.Y);
+        var line = t.lineObj.GetComponent<LineRenderer>()!;
+        var drawn = Enumerable.Range(0, line.PositionCount).Select(line.WorldPoint).ToList();
+        var ball = t.canonPool.Single(b => b.ActiveSelf && !before.Contains(b)).GetComponent<CanonProjectilControl>()!;
+        var flight = new List<Vector3> { ball.Transform.Position };
+        for (var frame = 0; frame < 240 && !ball.once; frame++)
+        {
+            f.Driver.Step();
+            if (!ball.once) flight.Add(ball.Transform.Position);
+        }
+        return (drawn, flight, ball.once ? ball.hitPs.Transform.Position : null);
+    }
+
+    [Theory]
+    [InlineData(-0.25f, 0.2f)]
+    [InlineData(0.3f, -0.3f)]
+    public void The_cannons_aiming_line_runs_along_the_flight_of_its_balls_to_where_they_hit(float acrossShare, float upShare)
+    {
+        var f = LevelFixture.Playing(CannonLevel);
+        var t = f.Turret;
+        t.canonShootFreq = 100f;
+        var (centre, size) = (t.aimFrameCentre, t.aimFrameSize);
+        var onScreen = t.cam.WorldToScreenPoint(new Vector3(centre.X + size.X * acrossShare, centre.Y + size.Y * upShare, centre.Z - size.Z / 2));
+        var pointer = new Vector2(onScreen.X, onScreen.Y);
+        f.Driver.Input.Current.PointerIsMouse = true;
+        // The press's ball leaves before the turret has turned to the mouse; the next press's once it points there.
+        f.Driver.Press(pointer.X, pointer.Y).StepSeconds(2f).Release();
+
+        var (drawn, flight, hit) = PressAndFollowTheBall(f, pointer);
+
+        Assert.True(hit.HasValue, "the ball hit nothing");
+        var worst = flight.Max(p => DistanceToPolyline(p, drawn));
+        Assert.True(worst < 0.1f, $"the ball flew {worst:0.00} away from the drawn line");
+        Assert.True(Vector3.Distance(drawn[^1], hit.Value) < 0.5f, $"the line ends at {drawn[^1]}, the ball hit at {hit}");
     }
 
     /// <summary>The first contact of every round fired while the pointer is held on a point of the building's front.</summary>

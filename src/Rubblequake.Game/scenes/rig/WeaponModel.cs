@@ -12,7 +12,10 @@ namespace Rubblequake.Game.Scenes.Rig;
 /// </summary>
 public sealed record WeaponModel(GameObject Body, Transform[] Muzzles, GameObject AimLine)
 {
-    /// <summary>Length of the cannon's aiming line, far enough to cross every building.</summary>
+    /// <summary>Points of the cannon's aiming line, which the turret bends along the next ball's flight.</summary>
+    public const int AimLinePoints = 24;
+
+    /// <summary>Length of the aiming line before the turret first draws it: straight ahead, far enough to cross every building.</summary>
     public const float AimLineLength = 45f;
 
     public static WeaponModel Build(GameObject turretRoot, TurretMode mode) =>
@@ -33,11 +36,13 @@ public sealed record WeaponModel(GameObject Body, Transform[] Muzzles, GameObjec
         {
             l.UseWorldSpace = false;
             l.StartWidth = 0.08f;
-            l.EndWidth = 0.08f;
-            l.StartColour = new Rgba(255, 255, 255, 200);
-            l.EndColour = new Rgba(255, 80, 60, 40);
+            l.EndWidth = 0.12f;
+            // Brightest where the balls come down, so the end of the arc reads as the mark.
+            l.StartColour = new Rgba(255, 255, 255, 120);
+            l.EndColour = new Rgba(255, 80, 60, 230);
             l.Material = new Material { Unlit = true, Transparent = true, Emissive = new Rgba(255, 120, 90) };
-            l.SetPositions([Vector3.Zero, new Vector3(0, 0, AimLineLength)]);
+            l.PositionCount = AimLinePoints;
+            for (var i = 0; i < AimLinePoints; i++) l.SetPosition(i, new Vector3(0, 0, AimLineLength * i / (AimLinePoints - 1)));
         });
         line.SetActive(false);
         return new WeaponModel(body, [muzzle.Transform], line);

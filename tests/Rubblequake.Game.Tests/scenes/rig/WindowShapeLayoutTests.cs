@@ -24,7 +24,7 @@ public sealed class WindowShapeLayoutTests
     /// <summary>
     /// Level 1 (the nearest camera, so the biggest turret), a wide house that reaches the energy bar's
     /// edge in a tall window, two tall buildings that reach up to the key panel and the settings button,
-    /// a long building name (a wide sign) and a cannon level, which has no energy limit.
+    /// a long building name (a wide sign) and a cannon level, whose cannon stands in place of the laser.
     /// </summary>
     private static readonly int[] Levels = [1, 2, 7, 17, 22, 9];
 
@@ -49,11 +49,9 @@ public sealed class WindowShapeLayoutTests
     public void The_shop_lays_out_clear_of_itself_and_of_the_building(int level, int width, int height)
     {
         var (driver, screen) = Level(width, height, level: level);
-        // A level without an energy limit has no energy bar to show.
-        var pieces = Unlimited(driver) ? ShopPieces.Where(p => p != "EnergyBar").ToArray() : ShopPieces;
         // A tall window's cards may hide the turret; a wide one has room for both beside them.
-        AssertClear(driver, screen, pieces, Shown(driver, building: true, turret: width > height));
-        Assert.Equal(!Unlimited(driver), driver.Get("EnergyBar").ActiveInHierarchy);
+        AssertClear(driver, screen, ShopPieces, Shown(driver, building: true, turret: width > height));
+        Assert.True(driver.Get("EnergyBar").ActiveInHierarchy);
         if (width > height)
         {
             // The building stands in the middle third of a wide window; the cards stay out of it.
@@ -69,17 +67,16 @@ public sealed class WindowShapeLayoutTests
         var (driver, screen) = Level(width, height, level: level);
         driver.Component<BuyControlRubblequake>().startGame();
         driver.StepSeconds(1);
-        var unlimited = Unlimited(driver);
-        // Everything the play screen can raise at once: the finish button at three stars and, without
-        // an energy limit, the hint that says so; a level with a limit shows its energy bar instead.
+        // Everything the play screen can raise at once: the finish button at three stars beside the
+        // energy bar that every weapon spends.
         driver.Get("EndAheadButton").SetActive(true);
         driver.Step();
-        string[] pieces = ["TopBar", "DamageBar", "EndAheadButton", unlimited ? "ModeHint" : "EnergyBar"];
+        string[] pieces = ["TopBar", "DamageBar", "EndAheadButton", "EnergyBar"];
         AssertClear(driver, screen, pieces, Shown(driver, building: true, turret: true));
         // The pause button lies in the top bar's free corner: inside the bar, clear of what the bar shows and of every other piece.
         Assert.True(Inside(RectOf(driver, "PauseButton"), RectOf(driver, "TopBar")), $"the pause button {RectOf(driver, "PauseButton")} leaves the top bar");
         AssertClear(driver, screen, ["MoneyPlate", "LevelText", "PauseButton", .. pieces[1..]], Shown(driver, building: true, turret: true));
-        Assert.Equal(!unlimited, driver.Get("EnergyBar").ActiveInHierarchy);
+        Assert.True(driver.Get("EnergyBar").ActiveInHierarchy);
     }
 
     [Theory]
@@ -204,9 +201,6 @@ public sealed class WindowShapeLayoutTests
         driver.Step(30);
         return (driver, screen);
     }
-
-    /// <summary>Whether the level's turret is a cannon or a minigun, which nothing drains.</summary>
-    private static bool Unlimited(GameDriver driver) => driver.Component<MainPlayerControl>() is { minigun: true } or { canon: true };
 
     private static ScreenRect RectOf(GameDriver driver, string name) => driver.Get(name).GetComponent<UiRect>()!.ScreenRect;
 
