@@ -24,8 +24,6 @@ public sealed record CampaignLevel(int Level, int Attempts, int Stars, float? Se
 public sealed class CampaignRun(bool buying)
 {
     private const float MaxFiringSeconds = 240f;
-    /// <summary>Cannon and minigun levels have no energy to run out: the sweep holds until three stars or this cap, as in the level bench.</summary>
-    private const float WeaponCapSeconds = 60f;
     private const float RewardSeconds = 4f;
     private const int MaxAttempts = 3;
     /// <summary>Cannon and minigun levels are swept up to this share of the building's height, as in the level bench.</summary>
@@ -82,15 +80,13 @@ public sealed class CampaignRun(bool buying)
         var sweep = new ScriptedSweep(_driver) { RowsUpTo = weapon ? WeaponRowsUpTo : 0.4f };
         sweep.PressPlay(turret);
         var started = !turret.buyModus;
-        var seconds = sweep.FireUntilThreeStars(turret, weapon ? WeaponCapSeconds : MaxFiringSeconds);
+        var seconds = sweep.FireUntilThreeStars(turret, MaxFiringSeconds);
         _driver.Input.Release();
         _driver.Step();
         if (!turret.energyEmpty)
         {
             var finish = _driver.Component<DamageAmountCheckerRubblequake>().endAheadBtn;
             if (finish.ActiveInHierarchy) Tap(finish);
-            // A weapon level below three stars has no way to end; the campaign ends it as the early-end button would.
-            else if (weapon) shop.endLevelAhead();
             else _driver.StepUntil(() => turret.energyEmpty, MaxFiringSeconds);
         }
         if (!started) Console.Error.WriteLine($"level {level}: the play button did not start the level");

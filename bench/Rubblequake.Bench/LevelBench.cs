@@ -16,17 +16,14 @@ public sealed class LevelBench : IBenchSuite
 {
     private const float MaxFiringSeconds = 90f;
 
-    /// <summary>Cannon and minigun levels have no energy to run out: the sweep holds until three stars or this cap.</summary>
-    private const float WeaponCapSeconds = 60f;
-
-    /// <summary>Without an energy limit the player works the whole face, not only its foot: the rows reach this share of the height.</summary>
+    /// <summary>The cannon's and minigun's rounds chip rather than cut, so the player works the whole face, not only its foot: the rows reach this share of the height.</summary>
     private const float WeaponRowsUpTo = 0.9f;
 
     /// <summary>The cannon level held under fire this long for the step-time row.</summary>
     private const float UnderFireSeconds = 30f;
 
     public string Name => "level";
-    public string Description => $"{LevelCycle.LevelCount} levels, one scripted sweep each: stars, seconds to three stars, frame ms; targets ≥1 star, cannon and minigun levels 3 stars within 60 s, p99 < 16 ms, largest level < 400 MB; a cannon level under fire 30 s: p99 < 12 ms";
+    public string Description => $"{LevelCycle.LevelCount} levels, one scripted sweep each: stars, seconds to three stars, frame ms; targets ≥1 star, p99 < 16 ms, largest level < 400 MB; a cannon level under fire 30 s: p99 < 12 ms";
 
     public void Run(BenchTable table)
     {
@@ -60,9 +57,7 @@ public sealed class LevelBench : IBenchSuite
         var weapon = turret.minigun || turret.canon;
         var player = new ScriptedSweep(driver) { RowsUpTo = weapon ? WeaponRowsUpTo : 0.4f };
         player.PressPlay(turret);
-        var seconds = player.FireUntilThreeStars(turret, weapon ? WeaponCapSeconds : MaxFiringSeconds);
-        // Nothing runs out in these levels: the player ends one with the finish button the three stars bring.
-        if (weapon && turret.enoughDmgNr >= 3) turret.buyCtrl.endLevelAhead();
+        var seconds = player.FireUntilThreeStars(turret, MaxFiringSeconds);
         var (median, _, p99) = BenchTable.Percentiles(player.FrameMilliseconds);
         var max = player.FrameMilliseconds.Count == 0 ? 0 : player.FrameMilliseconds.Max();
         var result = (chunks, turret.enoughDmgNr, seconds?.ToString("F1", CultureInfo.InvariantCulture) ?? "-", median, p99, max);
@@ -70,13 +65,17 @@ public sealed class LevelBench : IBenchSuite
         return result;
     }
 
-    /// <summary>The cannon keeps firing for the whole time, three stars or not: what its balls and the debris cost a step.</summary>
+    /// <summary>
+    /// The cannon keeps firing for the whole time, three stars or not: what its balls and the debris cost
+    /// a step. Its bar is made to last the whole time, as bought energy would.
+    /// </summary>
     private static (int Chunks, int Stars, double Median, double P99, double Max) UnderFire(Rubblequake.Platform.Scenes.SceneCatalog catalog, int index)
     {
         var driver = new GameDriver(catalog, store: new MemoryStore());
         driver.Open(index);
         var turret = driver.Component<MainPlayerControl>();
         var player = new ScriptedSweep(driver) { StopAtThreeStars = false, RowsUpTo = WeaponRowsUpTo };
+        turret.fillRedFreq = 2f * UnderFireSeconds * turret.fillRedAmt;
         player.PressPlay(turret);
         player.FireUntilThreeStars(turret, UnderFireSeconds);
         var (median, _, p99) = BenchTable.Percentiles(player.FrameMilliseconds);

@@ -23,7 +23,7 @@ public sealed class ScriptedSweep(GameDriver driver)
 
     public float RowSpacing { get; set; } = 0.9f;
 
-    /// <summary>Off: the sweep goes on for its whole time, past three stars (a level without an energy limit under steady fire).</summary>
+    /// <summary>Off: the sweep goes on for its whole time, past three stars (a level held under steady fire).</summary>
     public bool StopAtThreeStars { get; set; } = true;
 
     /// <summary>Wall-clock milliseconds of each frame the sweep stepped.</summary>

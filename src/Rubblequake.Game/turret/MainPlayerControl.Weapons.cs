@@ -58,17 +58,17 @@ public sealed partial class MainPlayerControl
     {
         round.Transform.Position = muzzle.Position;
         var rotation = muzzle.Rotation;
-        if (flight(round) is (var speed, var gravity))
+        if (flight(round) is (var speed, var gravity, _))
             rotation = Transform.LookRotation(Ballistics.LaunchDirection(muzzle.Position, aimedPoint(), speed, gravity), Vector3.UnitY);
         round.Transform.Rotation = rotation;
         round.SetActive(true);
     }
 
-    /// <summary>The speed a round leaves its muzzle with and the gravity it falls under; none for a round without a body.</summary>
-    private (float Speed, Vector3 Gravity)? flight(GameObject round)
+    /// <summary>The speed a round leaves its muzzle with, the gravity it falls under and the seconds it flies; none for a round without a body.</summary>
+    private (float Speed, Vector3 Gravity, float Seconds)? flight(GameObject round)
     {
         if (round.GetComponent<CanonProjectilControl>() is not { rb: { } body } projectile) return null;
-        return (projectile.LaunchSpeed(Time.FixedDeltaTime), body.UseGravity ? GameObject.Scene.Physics.Gravity : Vector3.Zero);
+        return (projectile.LaunchSpeed(Time.FixedDeltaTime), body.UseGravity ? GameObject.Scene.Physics.Gravity : Vector3.Zero, projectile.flightTime);
     }
 
     /// <summary>Where the turret's line meets what it points at (the building), or the building's front when it meets nothing.</summary>
@@ -83,22 +83,25 @@ public sealed partial class MainPlayerControl
     /// <summary>
     /// The aiming line traces the flight of the next round from the muzzle to the first thing in its
     /// way, so it bends with the round's drop and ends where the round comes down, instead of running
-    /// straight along the barrel. A line of fewer than two points (the minigun's has none) draws nothing.
+    /// straight along the barrel: on the building, or past where it stood, on the ground. A line of
+    /// fewer than two points (the minigun's has none) draws nothing.
     /// </summary>
     private void drawAimLine()
     {
         if (!Alive.Is(lineObj) || !lineObj.ActiveSelf || lineObj.GetComponent<LineRenderer>() is not { PositionCount: >= 2 } line) return;
-        if (!Alive.Is(shootPointGen) || canonPool.Concat(bulletPool).FirstOrDefault(Alive.Is) is not { } round || flight(round) is not (var speed, var gravity)) return;
+        if (!Alive.Is(shootPointGen) || canonPool.Concat(bulletPool).FirstOrDefault(Alive.Is) is not { } round || flight(round) is not (var speed, var gravity, var seconds)) return;
         if (aimLinePoints.Length != line.PositionCount) aimLinePoints = new Vector3[line.PositionCount];
         var shot = Ballistics.Solve(shootPointGen.Position, aimedPoint(), speed, gravity);
-        shot.Path(shot.FlightTime, aimLinePoints);
-        // Something nearer than the aimed point (a tower, a falling piece) stops the rounds first.
+        // The whole flight, cut where it first meets something: mostly the building at the aimed point,
+        // but a piece flying in front or a hole shot through it changes where the rounds come down.
+        var until = speed > 0 ? MathF.Max(shot.FlightTime, seconds) : shot.FlightTime;
+        shot.Path(until, aimLinePoints);
         var physics = GameObject.Scene.Physics;
         for (var i = 0; i + 1 < aimLinePoints.Length; i++)
         {
             if (!physics.Linecast(aimLinePoints[i], aimLinePoints[i + 1], out var stop)) continue;
             var share = Vector3.Distance(aimLinePoints[i], stop.Point) / Math.Max(1e-6f, Vector3.Distance(aimLinePoints[i], aimLinePoints[i + 1]));
-            shot.Path(shot.FlightTime * (i + share) / (aimLinePoints.Length - 1), aimLinePoints);
+            shot.Path(until * (i + share) / (aimLinePoints.Length - 1), aimLinePoints);
             break;
         }
         for (var i = 0; i < aimLinePoints.Length; i++)
