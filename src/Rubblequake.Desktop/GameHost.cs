@@ -176,7 +176,7 @@ internal sealed class GameHost
             if (snapshot.Pressed.Contains(Key.Escape))
                 overlay.Open = overlay.IsOpen ? HostOverlay.Screen.None : HostOverlay.Screen.Pause;
             if (snapshot.Pressed.Contains(Key.F2))
-                overlay.Open = overlay.Open == HostOverlay.Screen.SceneList ? HostOverlay.Screen.None : HostOverlay.Screen.SceneList;
+                (overlay.Open, overlay.BackTo) = (overlay.Open == HostOverlay.Screen.SceneList ? HostOverlay.Screen.None : HostOverlay.Screen.SceneList, HostOverlay.Screen.None);
             var pointer = new System.Numerics.Vector2(snapshot.PointerPosition.X, h - snapshot.PointerPosition.Y);
             var held = snapshot.ButtonsHeld[0];
             // On the host's own screens a controller's A chooses the row under the pointer.
@@ -242,7 +242,8 @@ internal sealed class GameHost
                     settings.Save(store);
                     break;
                 case "quit": quit = true; break;
-                case "modes": overlay.Open = HostOverlay.Screen.SceneList; break;
+                case "modes": (overlay.Open, overlay.BackTo) = (HostOverlay.Screen.SceneList, HostOverlay.Screen.Pause); break;
+                case "back": overlay.Open = overlay.BackTo; break;
                 case "saved":
                     // The boot scene opens the level the saved progress is at.
                     engine.Scenes.Open(LevelCycle.BootIndex);

@@ -19,6 +19,9 @@ internal sealed class HostOverlay(FontSet fonts)
     public Screen Open { get; set; } = Screen.None;
     public bool IsOpen => Open != Screen.None;
 
+    /// <summary>Where the scene list's Back leads: the pause screen it was opened from, or the game (F2 opens it over the game).</summary>
+    public Screen BackTo { get; set; } = Screen.None;
+
     /// <summary>What the player chose this frame.</summary>
     public sealed record Choice(string Action, string? Scene = null);
 
@@ -53,7 +56,7 @@ internal sealed class HostOverlay(FontSet fonts)
     internal static List<(string Label, Choice Action)> Rows(Screen screen, string[] soundLabels, IReadOnlyList<string> scenes, bool inLevel)
     {
         if (screen != Screen.Pause)
-            return scenes.Select(s => (Label: Spaced(s), Action: new Choice("open", s))).Append((Label: "Back", Action: new Choice("resume"))).ToList();
+            return scenes.Select(s => (Label: Spaced(s), Action: new Choice("open", s))).Append((Label: "Back", Action: new Choice("back"))).ToList();
         var rows = new List<(string Label, Choice Action)>
         {
             ("Resume", new Choice("resume")),
@@ -81,7 +84,7 @@ internal sealed class HostOverlay(FontSet fonts)
     /// <summary>The game's colours for what a row does: go on in green, leave in red, the rest in the switches' grey.</summary>
     private static UiColor Fill(Choice action) => action.Action switch
     {
-        "resume" or "saved" => HudStyle.Go,
+        "resume" or "back" or "saved" => HudStyle.Go,
         "quit" => HudStyle.Warn,
         _ => HudStyle.StarGrey,
     };

@@ -74,6 +74,6 @@ public sealed class HostOverlayTests
     public void The_scene_list_opens_each_scene_and_has_a_way_back()
     {
         var rows = HostOverlay.Rows(HostOverlay.Screen.SceneList, SoundLabels, Scenes, inLevel: true);
-        Assert.Equal(["open BallShooter", "open DoorOpener", "resume "], rows.Select(r => $"{r.Action.Action} {r.Action.Scene}"));
+        Assert.Equal(["open BallShooter", "open DoorOpener", "back "], rows.Select(r => $"{r.Action.Action} {r.Action.Scene}"));
     }
 }
