@@ -84,7 +84,8 @@ public sealed class DailyRewardControl : Behaviour
 
     /// <summary>
     /// Draws the whole row: covers on the rewards before the current one and none after it, so the row
-    /// reads right again after it starts over; shine and highlight on the current one when it can be claimed.
+    /// reads right again after it starts over; shine, highlight and a wave of its amount on the current one
+    /// when it can be claimed, and on no other, so the row keeps still around it.
     /// </summary>
     private void drawRow(bool claimable)
     {
@@ -94,7 +95,7 @@ public sealed class DailyRewardControl : Behaviour
             rewardGrayzones[i].SetActive(i < currentRewardNr);
             rewardShine[i].SetActive(current);
             rewardIcon[i].Material = current ? rewardUiMaterial : null;
-            proEffect[i].Enabled = i > currentRewardNr;
+            proEffect[i].Enabled = current;
         }
     }
 

@@ -43,7 +43,7 @@ public static class LevelRig
         var shop = earlyShop ?? CreateShop(scene);
         var skills = SkillRig.Build(scene, tuning, site, level.Pickups.KeyHelicopter);
 
-        var world = LevelWorld.Build(scene, level.Look, site.Centre, site.Size, LevelScenery.SignExtent(level.Name, site.Size));
+        var world = LevelWorld.Build(scene, level.Look, site.Centre, site.Size, level.Name);
 
         var building = site.Raise(scene, blueprint);
         var meter = building.GameObject.AddComponent<DamageAmountCheckerRubblequake>();
@@ -116,6 +116,7 @@ public static class LevelRig
         ui.End.RetryButton.OnClick = shop.resetScene;
         HiddenAfterLevelEnd.On(ui.Prompts.EndAheadButton.GameObject, turret);
         ui.Root.AddComponent<ShownWhilePlaying>(s => (s.turret, s.target) = (turret, ui.Pause.Button.GameObject));
+        HiddenAfterLevelEnd.On(ui.Fever.Gauge, turret);
     }
 
     /// <summary>The shop-phase interface slides away at the start and back at the end; each part has its own show or hide motion.</summary>

@@ -15,8 +15,8 @@ public sealed class CameraFraming : Behaviour
 {
     public Vector3 buildingCentre;
     public Vector3 buildingSize;
-    /// <summary>The building's sign over the roof's front edge: its width, and how far it reaches over the roof.</summary>
-    public Vector2 sign;
+    /// <summary>The name on the building's sign over the roof's front edge, which the framing keeps in view; null for none.</summary>
+    public string? signName;
     public Transform shopPose = null!;
     public Camera camera = null!;
     public int framedWidth;
@@ -28,7 +28,7 @@ public sealed class CameraFraming : Behaviour
         if (screen == null || (screen.Width == framedWidth && screen.Height == framedHeight)) return;
         if (Engine.GetService<Tweens>()?.IsTweening(Transform) == true) return;
 
-        var (eye, rotation, fieldOfView) = LevelWorld.FramedPose(buildingCentre, buildingSize, screen.Width, screen.Height, sign);
+        var (eye, rotation, fieldOfView) = LevelWorld.FramedPose(buildingCentre, buildingSize, screen.Width, screen.Height, signName);
         // The rig rests in the shop pose both before play and after the level's end.
         shopPose.Position = eye;
         shopPose.Rotation = rotation;

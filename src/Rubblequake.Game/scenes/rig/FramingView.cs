@@ -40,10 +40,13 @@ public readonly struct FramingView
     private readonly float _signSides;
     private readonly float _bottom;
     private readonly float _turretFloor;
+    private readonly float _width;
+    private readonly float _height;
 
     public FramingView(Vector3 eye, Quaternion rotation, float fieldOfView, float width, float height)
     {
         _eye = eye;
+        (_width, _height) = (width, height);
         _toCamera = Quaternion.Inverse(rotation);
         _halfHigh = MathF.Tan(fieldOfView * MathF.PI / 360f);
         _halfWide = _halfHigh * width / height;
@@ -58,8 +61,8 @@ public readonly struct FramingView
         var betweenColumns = 1f - 2f * LevelWorld.WideColumnUnits * scale / width;
         var besideEnergy = 1f - 2f * LevelWorld.EnergyColumnUnits * scale / width;
         _sides = MathF.Min(SideLimit, wide ? betweenColumns : besideEnergy);
-        // A tall window's sign may stand out over the building's sides; a wide one's stays off the columns too.
-        _signSides = wide ? betweenColumns : 1f;
+        // The sign may stand out over the building's sides, but not onto the controls at the window's sides.
+        _signSides = SignLayout.Room(width, height) / width;
         _bottom = wide ? BottomLimit : MathF.Max(BottomLimit, -1f + 2f * LevelWorld.ShopCardsUnits * scale / height);
         _turretFloor = -1f + 2f * TurretMarginUnits * scale / height;
     }
@@ -79,19 +82,19 @@ public readonly struct FramingView
     }
 
     /// <summary>
-    /// Whether a sign of this width, reaching this far over the roof's front edge, stays under the bar
-    /// and the meter, and under the key panel at the sides.
+    /// Whether the sign, standing its gap over the middle of the roof's front edge at its size on the
+    /// screen, stays under the bar and the meter, under the key panel at the sides, and within its room across.
     /// </summary>
-    public bool ShowsSign(Vector3 centre, Vector3 size, Vector2 sign)
+    public bool ShowsSign(Vector3 centre, Vector3 size, SignLayout? sign)
     {
-        if (sign.Y <= 0) return true;
-        var top = centre.Y + size.Y / 2 + sign.Y;
-        var front = centre.Z - size.Z / 2;
-        foreach (var x in (ReadOnlySpan<float>)[centre.X - sign.X / 2, centre.X + sign.X / 2])
+        if (sign is not { } s) return true;
+        if (!TryProject(new Vector3(centre.X, centre.Y + size.Y / 2, centre.Z - size.Z / 2), out var x, out var y)) return false;
+        var top = y + 2f * (s.GapPixels + s.Screen.Y) / _height;
+        var half = s.Screen.X / _width;
+        foreach (var sx in (ReadOnlySpan<float>)[x - half, x + half])
         {
-            if (!TryProject(new Vector3(x, top, front), out var sx, out var y)) return false;
             var limit = MathF.Abs(sx) > _columnEdge ? _underKeys : _underMeter;
-            if (MathF.Abs(sx) > _signSides || y > limit) return false;
+            if (MathF.Abs(sx) > _signSides || top > limit) return false;
         }
         return true;
     }

@@ -11,23 +11,17 @@ using Rubblequake.Platform.Ui;
 namespace Rubblequake.Game.Scenes.Rig;
 
 /// <summary>
-/// Dressing of a level scene: a sign with the building's name over the building that keeps turning to
-/// the camera and wobbles when the beam reaches the top floors, a hand that follows the mouse over the
+/// Dressing of a level scene: a sign with the building's name over the building that keeps facing the
+/// camera at a size that reads in any window and wobbles when the beam reaches the top floors, a hand that follows the mouse over the
 /// shop until PLAY, and the pool marks that keep clean-up tools from destroying reused effects.
 /// </summary>
 public sealed record LevelScenery(GameObject Sign, ColActivator TopZone, HandControlMouse Hand)
 {
     public const string WobbleTrigger = "Wobble";
 
-    private const float SignHeightPixels = 140;
-    private const float SignBasePixels = 560;
-    private const float SignMargin = 80;
-    private const float SignLetterPixels = 50;
-    private const float SignGap = 0.15f;
-
     public static LevelScenery Build(Scene scene, string buildingName, Vector3 buildingCentre, Vector3 buildingSize, Camera camera, LevelUi ui)
     {
-        var sign = MakeSign(scene, buildingName, buildingCentre, buildingSize, camera.GameObject);
+        var sign = MakeSign(scene, buildingName, buildingCentre, buildingSize, camera);
         var zone = MakeTopZone(scene, buildingCentre, buildingSize, sign.GetComponent<Animator>()!);
         var hand = MakeHand(ui);
         return new LevelScenery(sign, zone, hand);
@@ -47,38 +41,14 @@ public sealed record LevelScenery(GameObject Sign, ColActivator TopZone, HandCon
         play.OnClick = (Action)Delegate.Combine(play.OnClick, hand.deactivateThis);
     }
 
-    /// <summary>The sign's width and how far over the roof it reaches: the camera keeps that much in view above the building.</summary>
-    public static Vector2 SignExtent(string buildingName, Vector3 buildingSize)
+    private static GameObject MakeSign(Scene scene, string buildingName, Vector3 centre, Vector3 size, Camera camera)
     {
-        var world = SignWorldSize(buildingName.ToUpperInvariant(), buildingSize);
-        return new Vector2(world.X, SignGap + world.Y);
-    }
-
-    /// <summary>The plate grows with the name; a long name on a narrow building gets smaller letters instead.</summary>
-    private static Vector2 SignWorldSize(string caption, Vector3 size)
-    {
-        var pixels = SignPixels(caption);
-        var width = Math.Min(pixels.X * Math.Clamp(size.X * 0.6f, 3f, 9f) / SignBasePixels, Math.Max(size.X * 1.1f, 4f));
-        return new Vector2(width, width * pixels.Y / pixels.X);
-    }
-
-    private static Vector2 SignPixels(string caption) => new(SignMargin + SignLetterPixels * caption.Length, SignHeightPixels);
-
-    private static GameObject MakeSign(Scene scene, string buildingName, Vector3 centre, Vector3 size, GameObject camera)
-    {
-        var caption = buildingName.ToUpperInvariant();
-        var pixels = SignPixels(caption);
-        var world = SignWorldSize(caption, size);
-        // Just over the front edge of the roof: seen from the turret below, a sign over the roof's middle
-        // would sink behind the edge. The camera keeps it clear of the bar and the meter at any aspect.
+        // Over the middle of the roof's front edge: seen from the turret below, a sign over the roof's
+        // middle would sink behind the edge. The camera keeps it clear of the bar and the meter.
         var sign = scene.CreateObject("BuildingSign");
-        sign.Transform.Position = centre + new Vector3(0, size.Y / 2 + world.Y / 2 + SignGap, -size.Z / 2);
-        sign.AddComponent<WorldCanvas>(w =>
-        {
-            w.Size = pixels;
-            w.WorldSize = world;
-        });
-        sign.AddComponent<CanvasLookAtPlayer>(c => c.playerCam = camera);
+        var roofEdge = centre + new Vector3(0, size.Y / 2, -size.Z / 2);
+        sign.Transform.Position = roofEdge;
+        var canvas = sign.AddComponent<WorldCanvas>();
         sign.AddComponent<Animator>(a => a.Table = new AnimatorTable("SignWobble")
             .State("Still", Pose.Identity)
             .OneShot(WobbleTrigger, new AnimationClip(WobbleTrigger,
@@ -98,12 +68,20 @@ public sealed record LevelScenery(GameObject Sign, ColActivator TopZone, HandCon
         });
         var label = sign.CreateChild("SignCaption");
         label.AddComponent<UiRect>(r => r.Stretch(24, 0, 24, 0));
-        label.AddComponent<UiText>(t =>
+        var caption = label.AddComponent<UiText>(t =>
         {
-            t.Text = caption;
-            t.FontSize = 76;
+            t.FontSize = SignLayout.FontPixels;
             t.Bold = true;
             t.Color = UiColor.FromHex("#FFD23F");
+        });
+        // Runs after the camera's framing each frame, so a resize sizes the sign for the new view at once.
+        sign.AddComponent<ScreenSizedSign>(s =>
+        {
+            s.buildingName = buildingName;
+            s.roofEdge = roofEdge;
+            s.camera = camera;
+            s.canvas = canvas;
+            s.caption = caption;
         });
         return sign;
     }
@@ -154,12 +132,13 @@ public sealed record LevelScenery(GameObject Sign, ColActivator TopZone, HandCon
             .Transition("Up", "Down", 0.06f, new AnimatorCondition(HandControlMouse.PressFlag, true))
             .Transition("Down", "Up", 0.12f, Ease.OutBack, new AnimatorCondition(HandControlMouse.PressFlag, false)));
         picture.AddComponent<Deactivation>(d => d.parent = picture);
-        picture.AddComponent<HiddenUnderTopBand>(h =>
+        picture.AddComponent<HandHiding>(h =>
         {
             h.picture = picture.Transform;
             h.canvas = ui.Root.GetComponent<Canvas>()!;
             h.bandUnits = TopBar.BarHeight;
             h.parts = [finger, palm];
+            h.panels = [ui.Panels.DailyRewardPanel, ui.Panels.SettingsPanel, ui.Panels.ChestPanel];
         });
         return picture.AddComponent<HandControlMouse>(h =>
         {

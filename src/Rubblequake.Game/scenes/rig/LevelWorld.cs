@@ -58,7 +58,7 @@ public sealed class LevelWorld
     /// whole building fits the current window, looking at its middle; <see cref="CameraFraming"/> keeps
     /// that fit when the window changes size.
     /// </summary>
-    public static LevelWorld Build(Scene scene, LevelLook look, Vector3 buildingCentre, Vector3 buildingSize, Vector2 sign = default)
+    public static LevelWorld Build(Scene scene, LevelLook look, Vector3 buildingCentre, Vector3 buildingSize, string? signName = null)
     {
         RenderRegistry.Of(scene.Engine).SetLighting(scene, new SceneLighting
         {
@@ -92,7 +92,7 @@ public sealed class LevelWorld
         }
 
         var screen = scene.Engine.GetService<Screen>() ?? new Screen();
-        var (eye, rotation, fieldOfView) = FramedPose(buildingCentre, buildingSize, screen.Width, screen.Height, sign);
+        var (eye, rotation, fieldOfView) = FramedPose(buildingCentre, buildingSize, screen.Width, screen.Height, signName);
 
         var rig = scene.CreateObject("CameraRig");
         rig.Transform.LocalPosition = eye;
@@ -115,7 +115,7 @@ public sealed class LevelWorld
         {
             f.buildingCentre = buildingCentre;
             f.buildingSize = buildingSize;
-            f.sign = sign;
+            f.signName = signName;
             f.shopPose = shopPose.Transform;
             f.camera = camera;
             f.framedWidth = screen.Width;
@@ -138,10 +138,11 @@ public sealed class LevelWorld
     /// The portrait window keeps 60 degrees; a wider one may zoom in and takes the field of view that
     /// shows the building tallest, so spare width does not leave it small.
     /// </summary>
-    public static (Vector3 Eye, Quaternion Rotation, float FieldOfView) FramedPose(Vector3 buildingCentre, Vector3 buildingSize, float width, float height, Vector2 sign = default)
+    public static (Vector3 Eye, Quaternion Rotation, float FieldOfView) FramedPose(Vector3 buildingCentre, Vector3 buildingSize, float width, float height, string? signName = null)
     {
         if (width <= 0 || height <= 0) (width, height) = (Screen.DefaultWidth, Screen.DefaultHeight);
         var zooms = width / height > PortraitAspect + 0.01f;
+        SignLayout? sign = signName == null ? null : SignLayout.For(signName, width, height);
         (Vector3 Eye, Quaternion Rotation, float FieldOfView)? best = null;
         var bestHeight = 0f;
         for (var fov = FieldOfView; fov >= (zooms ? NarrowestFieldOfView : FieldOfView); fov -= 2f)
@@ -156,7 +157,7 @@ public sealed class LevelWorld
     }
 
     /// <summary>The nearest pose with this field of view that fits the building, and how tall the building's box shows.</summary>
-    private static (Vector3 Eye, Quaternion Rotation, float ShownHeight)? ClosestFit(Vector3 centre, Vector3 size, Vector2 sign, float fov, float width, float height)
+    private static (Vector3 Eye, Quaternion Rotation, float ShownHeight)? ClosestFit(Vector3 centre, Vector3 size, SignLayout? sign, float fov, float width, float height)
     {
         var eyeHeight = 5.5f + size.Y * 0.25f;
         for (var distance = 18f; distance < 2000f; distance *= 1.02f)

@@ -85,8 +85,8 @@ public sealed class LevelSceneryTests
         var sign = _driver.Get("BuildingSign");
         var camera = RenderRegistry.Of(_driver.Engine).MainCameraOf(_driver.Scene)!.Transform;
         _driver.Step();
-        var toCamera = Vector3.Normalize(camera.Position - sign.Transform.Position);
-        Assert.True(Vector3.Dot(sign.Transform.Forward, toCamera) > 0.999f);
+        // Square to the view, so its letters show at one size from edge to edge.
+        Assert.True(Vector3.Dot(sign.Transform.Forward, -camera.Forward) > 0.999f);
         Assert.Equal("WATER TOWER", _driver.Get("SignCaption").GetComponent<UiText>()!.Text);
 
         Assert.Equal(0, sign.GetComponent<Animator>()!.CurrentPose.Rotation.Z);

@@ -1,5 +1,7 @@
 using System.Numerics;
+using Rubblequake.Game.Flow;
 using Rubblequake.Game.Scenes;
+using Rubblequake.Game.Scenes.Rig;
 using Rubblequake.Game.Shop;
 using Rubblequake.Game.Turret;
 using Rubblequake.Platform.Core;
@@ -72,11 +74,46 @@ public sealed class WindowShapeLayoutTests
         driver.Get("EndAheadButton").SetActive(true);
         driver.Step();
         string[] pieces = ["TopBar", "DamageBar", "EndAheadButton", "EnergyBar"];
-        AssertClear(driver, screen, pieces, Shown(driver, building: true, turret: true));
+        // The low-energy warning may lie over the scene, but over no control and not over the sign.
+        string[] overScene = ["WarnOutOfEnergy"];
+        driver.Get("WarnOutOfEnergy").SetActive(true);
+        driver.Step();
+        AssertClear(driver, screen, pieces, Shown(driver, building: true, turret: true), overScene);
         // The pause button lies in the top bar's free corner: inside the bar, clear of what the bar shows and of every other piece.
         Assert.True(Inside(RectOf(driver, "PauseButton"), RectOf(driver, "TopBar")), $"the pause button {RectOf(driver, "PauseButton")} leaves the top bar");
-        AssertClear(driver, screen, ["MoneyPlate", "LevelText", "PauseButton", .. pieces[1..]], Shown(driver, building: true, turret: true));
+        AssertClear(driver, screen, ["MoneyPlate", "LevelText", "PauseButton", .. pieces[1..]], Shown(driver, building: true, turret: true), overScene);
         Assert.True(driver.Get("EnergyBar").ActiveInHierarchy);
+    }
+
+    public static TheoryData<int, int> ReadingWindows => new() { { 400, 700 }, { 540, 960 }, { 1280, 720 }, { 1920, 1080 }, { 2560, 1440 } };
+
+    [Theory]
+    [MemberData(nameof(ReadingWindows))]
+    public void Every_level_s_sign_reads_at_one_size_clear_of_the_shop_and_the_play_screen(int width, int height)
+    {
+        var problems = new List<string>();
+        var sizes = new List<(int Level, float Letters)>();
+        for (var level = LevelCycle.FirstLevel; level <= LevelCycle.LastLevel; level++)
+        {
+            var (driver, screen) = Level(width, height, level: level);
+            var sign = SignRect(driver);
+            var canvas = driver.Get("BuildingSign").GetComponent<WorldCanvas>()!;
+            // The caption's letters are the sign's font size in its own pixels: scaled as the plate is on screen.
+            sizes.Add((level, sign.Height * SignLayout.FontPixels / canvas.Size.Y));
+            problems.AddRange(Covering(driver, screen, ShopPieces, sign).Select(p => $"level {level} shop: {p}"));
+            driver.Component<BuyControlRubblequake>().startGame();
+            driver.StepSeconds(1);
+            driver.Get("EndAheadButton").SetActive(true);
+            driver.Get("WarnOutOfEnergy").SetActive(true);
+            driver.Step();
+            sign = SignRect(driver);
+            string[] play = ["TopBar", "PauseButton", "DamageBar", "EndAheadButton", "KeyPanel", "SettingsButton", "SkillButtons", "FeverGauge", "WarnOutOfEnergy"];
+            problems.AddRange(Covering(driver, screen, play, sign).Select(p => $"level {level} play: {p}"));
+        }
+        var (smallest, largest) = (sizes.MinBy(s => s.Letters), sizes.MaxBy(s => s.Letters));
+        if (smallest.Letters < SignLayout.SmallestLetterPixels * 0.95f) problems.Add($"level {smallest.Level}'s letters are {smallest.Letters:0.#} px");
+        if (largest.Letters > smallest.Letters * 1.1f) problems.Add($"letters from {smallest.Letters:0.#} px (level {smallest.Level}) to {largest.Letters:0.#} px (level {largest.Level})");
+        Assert.True(problems.Count == 0, $"{width}x{height}: " + string.Join("; ", problems));
     }
 
     [Theory]
@@ -145,18 +182,24 @@ public sealed class WindowShapeLayoutTests
 
     [Theory]
     [MemberData(nameof(Windows))]
-    public void The_right_hand_column_keeps_its_buttons_apart_at_a_later_level_s_end(int width, int height)
+    public void The_right_hand_column_keeps_its_buttons_apart_in_a_later_level_s_play_and_at_its_end(int width, int height)
     {
-        // From level 8 on the end of a level shows them all at once: the fever gauge, the daily reward and both skills.
+        // From level 8 on play shows the fever gauge and both skills; the end of the level adds the daily
+        // reward and puts the play-only gauge away.
         var (driver, screen) = Level(width, height, LevelFixture.UsedStore(("LevelNr", 8)));
         driver.Get("DailyRewardPanel").SetActive(false);
         driver.Component<BuyControlRubblequake>().startGame();
+        driver.StepSeconds(1);
+        driver.Get("EndAheadButton").SetActive(true);
+        driver.Get("WarnOutOfEnergy").SetActive(true);
         driver.Step();
+        AssertClear(driver, screen, ["TopBar", "DamageBar", "FeverGauge", "AirstrikeButton", "NukeButton", "EndAheadButton", "EnergyBar"],
+            Shown(driver, building: true, turret: true), ["WarnOutOfEnergy"]);
         var turret = driver.Component<MainPlayerControl>();
         turret.enoughDmgNr = 3;
         turret.levelDone();
         driver.StepSeconds(4);
-        AssertClear(driver, screen, ["TopBar", "FeverGauge", "DailyRewardButton", "AirstrikeButton", "NukeButton"], Shown(driver, building: false, turret: width > height));
+        AssertClear(driver, screen, ["TopBar", "DailyRewardButton", "AirstrikeButton", "NukeButton"], Shown(driver, building: false, turret: width > height));
     }
 
     [Theory]
@@ -202,20 +245,35 @@ public sealed class WindowShapeLayoutTests
         return (driver, screen);
     }
 
+    private static ScreenRect SignRect(GameDriver driver)
+    {
+        var sign = driver.Get("BuildingSign").GetComponent<WorldCanvas>()!;
+        return Project(MainCamera(driver), new[] { Vector2.Zero, sign.Size with { Y = 0 }, sign.Size, sign.Size with { X = 0 } }.Select(sign.WorldPoint));
+    }
+
+    /// <summary>What is wrong with the sign among these pieces: out of the window, or under a piece that is shown.</summary>
+    private static IEnumerable<string> Covering(GameDriver driver, Screen screen, string[] pieces, ScreenRect sign)
+    {
+        if (!Inside(sign, new ScreenRect(0, 0, screen.Width, screen.Height))) yield return $"the sign {sign} leaves the window";
+        foreach (var piece in pieces)
+            if (driver.Get(piece).ActiveInHierarchy && Overlap(RectOf(driver, piece), sign)) yield return $"{piece} {RectOf(driver, piece)} covers the sign {sign}";
+    }
+
+    private static Camera MainCamera(GameDriver driver) => driver.FindWithTag(Camera.MainCameraTag)!.GetComponent<Camera>()!;
+
     private static ScreenRect RectOf(GameDriver driver, string name) => driver.Get(name).GetComponent<UiRect>()!.ScreenRect;
 
     /// <summary>The screen rectangles of the world the interface must leave uncovered.</summary>
     private static List<(string Name, ScreenRect Rect)> Shown(GameDriver driver, bool building, bool turret)
     {
-        var camera = driver.FindWithTag(Camera.MainCameraTag)!.GetComponent<Camera>()!;
+        var camera = MainCamera(driver);
         var shown = new List<(string, ScreenRect)>();
         if (building)
         {
             var b = driver.Component<BreakableBuilding>();
             var (min, max) = b.Blueprint!.Bounds();
             shown.Add(("the building", Project(camera, Corners(min, max).Select(c => b.Transform.Position + c))));
-            var sign = driver.Get("BuildingSign").GetComponent<WorldCanvas>()!;
-            shown.Add(("its sign", Project(camera, new[] { Vector2.Zero, sign.Size with { Y = 0 }, sign.Size, sign.Size with { X = 0 } }.Select(sign.WorldPoint))));
+            shown.Add(("its sign", SignRect(driver)));
         }
         if (turret)
         {
@@ -240,17 +298,22 @@ public sealed class WindowShapeLayoutTests
         return ScreenRect.FromMinMax(new Vector2(p.Min(q => q.X), p.Min(q => q.Y)), new Vector2(p.Max(q => q.X), p.Max(q => q.Y)));
     }
 
-    private static void AssertClear(GameDriver driver, Screen screen, string[] pieces, List<(string Name, ScreenRect Rect)> world)
+    /// <summary>
+    /// Every piece shown, inside the window, clear of the others and of the world; the pieces
+    /// <paramref name="overScene"/> may lie over the world, but not over its sign.
+    /// </summary>
+    private static void AssertClear(GameDriver driver, Screen screen, string[] pieces, List<(string Name, ScreenRect Rect)> world, string[]? overScene = null)
     {
         var problems = new List<string>();
         var window = new ScreenRect(0, 0, screen.Width, screen.Height);
-        var rects = pieces.Select(p => (Name: p, Rect: RectOf(driver, p))).ToList();
+        overScene ??= [];
+        var rects = pieces.Concat(overScene).Select(p => (Name: p, Rect: RectOf(driver, p))).ToList();
         foreach (var (name, r) in rects)
         {
             if (!driver.Get(name).ActiveInHierarchy) problems.Add($"{name} is not shown");
             if (!Inside(r, window)) problems.Add($"{name} {r} leaves the window");
             foreach (var (thing, w) in world)
-                if (Overlap(r, w)) problems.Add($"{name} {r} covers {thing} {w}");
+                if (Overlap(r, w) && (!overScene.Contains(name) || thing == "its sign")) problems.Add($"{name} {r} covers {thing} {w}");
         }
         foreach (var (thing, w) in world)
             if (!Inside(w, window)) problems.Add($"{thing} {w} is not wholly in the window");

@@ -10,10 +10,12 @@ public sealed record EnergyBar(UiRect Bar, UiImage Fill)
 {
     public const float Width = 70;
     public const float LeftInset = 40;
+    /// <summary>Reference units from the window's middle up to the bar's middle (down, being negative).</summary>
+    public const float MiddleUnits = -120;
 
     public static EnergyBar Build(GameObject parent)
     {
-        var bar = UiKit.Rect(parent, "EnergyBar", new Vector2(0, 0.5f), new Vector2(Width, 187.5f), new Vector2(LeftInset, -120), new Vector2(0, 0.5f));
+        var bar = UiKit.Rect(parent, "EnergyBar", new Vector2(0, 0.5f), new Vector2(Width, 187.5f), new Vector2(LeftInset, MiddleUnits), new Vector2(0, 0.5f));
         bar.AddComponent<UiImage>(i => { i.Color = Ink; i.CornerRadius = 20; i.RaycastTarget = false; });
         var fillObj = bar.CreateChild("EnergyFill");
         fillObj.AddComponent<UiRect>(r => r.Stretch(8, 8, 8, 8));

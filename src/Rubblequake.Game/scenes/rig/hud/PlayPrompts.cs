@@ -6,14 +6,17 @@ using static Rubblequake.Game.Scenes.Rig.Hud.HudStyle;
 namespace Rubblequake.Game.Scenes.Rig.Hud;
 
 /// <summary>
-/// What the play screen raises by itself: the blinking low-energy warning and the early-end button at
-/// three stars (bottom right).
+/// What the play screen raises by itself: the blinking low-energy warning beside the energy bar and the
+/// early-end button at three stars (bottom right).
 /// </summary>
 public sealed record PlayPrompts(GameObject WarnOutOfEnergy, UiButton EndAheadButton)
 {
     public static PlayPrompts Build(GameObject parent)
     {
-        var warn = UiKit.Label(parent, "WarnOutOfEnergy", "LOW ENERGY!", 64, UiKit.Centre, new Vector2(800, 100), new Vector2(0, 330), Warn).GameObject;
+        // Beside the energy bar it is about, level with the bar's middle: clear of the sign and the meter
+        // above the building, of the skill buttons across the window and of the buttons in the corners.
+        var warn = UiKit.Label(parent, "WarnOutOfEnergy", "LOW ENERGY!", 56, UiKit.MiddleLeft, new Vector2(440, 90),
+            new Vector2(EnergyBar.LeftInset + EnergyBar.Width + 20, EnergyBar.MiddleUnits), Warn, TextAlign.MiddleLeft).GameObject;
         warn.AddComponent<Blink>(b => { b.period = 0.6f; b.graphic = warn.GetComponent<UiText>()!; });
         warn.SetActive(false);
 
