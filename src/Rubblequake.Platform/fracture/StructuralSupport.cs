@@ -45,6 +45,8 @@ public sealed class StructuralSupport
     private readonly int[] _queued;
     private readonly int[] _grown;
     private readonly int[] _changed;
+    // The chunks whose shortest ways may step onto the chunk being looked at.
+    private readonly int[] _above;
     private int _queuedCount;
     private int _grownCount;
     private int _changedCount;
@@ -63,10 +65,12 @@ public sealed class StructuralSupport
         _designDrift = new float[n];
         var x = new float[n];
         var z = new float[n];
+        var degree = 0;
         for (var c = 0; c < n; c++)
         {
             x[c] = blueprint.Chunks[c].Center.X;
             z[c] = blueprint.Chunks[c].Center.Z;
+            degree = Math.Max(degree, graph.Offsets[c + 1] - graph.Offsets[c]);
         }
         _ends = new LoadPathEnds(x, z);
         _queuedIn = new int[n];
@@ -77,6 +81,7 @@ public sealed class StructuralSupport
         _queued = new int[n];
         _grown = new int[n];
         _changed = new int[n];
+        _above = new int[degree];
         // Each chunk enters the heap once per pass, and a chunk that lost its length once more per improvement, at most once per neighbour entry.
         _heap = new ChunkHeap(graph.Neighbors.Length + 2 * n + 1);
         MeasureAll();
@@ -168,35 +173,23 @@ public sealed class StructuralSupport
         {
             var c = _heap.Pop(out var length);
             _decidedIn[c] = _pass;
-            if (!float.IsFinite(length) || HoldsLength(c)) continue;
-            Grow(c);
-            for (var e = offsets[c]; e < offsets[c + 1]; e++)
+            if (!float.IsFinite(length) || _graph.WorldBond[c]) continue;
+            // A chunk keeps its length while one of its shortest ways steps over a live bond onto a chunk
+            // already found to keep its own: such a chunk is shorter, so it was decided on before this one.
+            var holds = false;
+            var above = 0;
+            for (var e = offsets[c]; e < offsets[c + 1] && !holds; e++)
             {
                 var nb = neighbors[e];
-                if (alive[bondOf[e]] && _connectivity.IsStanding(nb) && length + _bondCost[bondOf[e]] <= _length[nb] + Tie) Queue(nb);
+                if (!alive[bondOf[e]] || !_connectivity.IsStanding(nb)) continue;
+                var cost = _bondCost[bondOf[e]];
+                if (length + cost <= _length[nb] + Tie) _above[above++] = nb;
+                holds = _length[nb] + cost <= length && _grewIn[nb] != _pass && (_queuedIn[nb] != _pass || _decidedIn[nb] == _pass);
             }
+            if (holds) continue;
+            Grow(c);
+            for (var i = 0; i < above; i++) Queue(_above[i]);
         }
-    }
-
-    /// <summary>
-    /// One of the chunk's shortest ways still stands: it steps over a live bond onto a chunk already
-    /// found to keep its length. Such a chunk is shorter, so it was decided on before this one.
-    /// </summary>
-    private bool HoldsLength(int chunk)
-    {
-        if (_graph.WorldBond[chunk]) return true;
-        var neighbors = _graph.Neighbors;
-        var bondOf = _graph.BondOf;
-        var alive = _graph.BondAlive;
-        var length = _length[chunk];
-        for (var e = _graph.Offsets[chunk]; e < _graph.Offsets[chunk + 1]; e++)
-        {
-            var nb = neighbors[e];
-            if (!alive[bondOf[e]] || !_connectivity.IsStanding(nb) || _grewIn[nb] == _pass) continue;
-            if (_queuedIn[nb] == _pass && _decidedIn[nb] != _pass) continue;
-            if (_length[nb] + _bondCost[bondOf[e]] <= length) return true;
-        }
-        return false;
     }
 
     private void Queue(int chunk)
@@ -251,48 +244,35 @@ public sealed class StructuralSupport
             if (length > _length[c] || _measuredIn[c] == _pass) continue;
             _measuredIn[c] = _pass;
             var grew = _grewIn[c] == _pass;
-            if (grew)
-                for (var e = offsets[c]; e < offsets[c + 1]; e++)
-                {
-                    var nb = neighbors[e];
-                    if (_grewIn[nb] != _pass || !alive[bondOf[e]] || !_connectivity.IsStanding(nb)) continue;
-                    var through = length + _bondCost[bondOf[e]];
-                    if (through < _length[nb])
-                    {
-                        _length[nb] = through;
-                        _heap.Push(nb, through);
-                    }
-                }
-            if (!MeasureEnds(c, length) && !grew) continue;
-            _changed[_changedCount++] = c;
+            var ground = _graph.WorldBond[c];
+            // One look at the neighbours: a longer way shortened through this chunk, the ends offered by
+            // the chunks this one steps onto, and the chunks stepping onto it, told if it changed.
+            _ends.Begin(c);
+            if (ground) _ends.AddSelf();
+            var above = 0;
             for (var e = offsets[c]; e < offsets[c + 1]; e++)
             {
                 var nb = neighbors[e];
-                if (alive[bondOf[e]] && _grewIn[nb] != _pass && length + _bondCost[bondOf[e]] <= _length[nb] + Tie) QueueEnds(nb);
+                if (!alive[bondOf[e]] || !_connectivity.IsStanding(nb)) continue;
+                var cost = _bondCost[bondOf[e]];
+                if (_grewIn[nb] == _pass)
+                {
+                    if (grew && length + cost < _length[nb])
+                    {
+                        _length[nb] = length + cost;
+                        _heap.Push(nb, length + cost);
+                    }
+                }
+                else if (length + cost <= _length[nb] + Tie) _above[above++] = nb;
+                if (!ground && _length[nb] + cost <= length + Tie) _ends.AddFrom(nb);
             }
+            if (!_ends.Commit() && !grew) continue;
+            _changed[_changedCount++] = c;
+            for (var i = 0; i < above; i++) QueueEnds(_above[i]);
         }
         // What lost its length and found none no longer reaches the ground; connectivity lets it go.
         for (var i = 0; i < _grownCount; i++)
             if (!float.IsFinite(_length[_grown[i]])) _ends.Clear(_grown[i]);
-    }
-
-    /// <summary>The chunk's ends, merged from those of the chunks its shortest ways step onto. True when they changed.</summary>
-    private bool MeasureEnds(int chunk, float length)
-    {
-        _ends.Begin(chunk);
-        if (_graph.WorldBond[chunk]) _ends.AddSelf();
-        else
-        {
-            var neighbors = _graph.Neighbors;
-            var bondOf = _graph.BondOf;
-            var alive = _graph.BondAlive;
-            for (var e = _graph.Offsets[chunk]; e < _graph.Offsets[chunk + 1]; e++)
-            {
-                var nb = neighbors[e];
-                if (alive[bondOf[e]] && _connectivity.IsStanding(nb) && _length[nb] + _bondCost[bondOf[e]] <= length + Tie) _ends.AddFrom(nb);
-            }
-        }
-        return _ends.Commit();
     }
 
     private void QueueEnds(int chunk)
