@@ -16,7 +16,7 @@ namespace Rubblequake.Bench;
 
 /// <summary>
 /// Drawing costs on this machine's GL at 1280x720: a 4,000-chunk building merged versus one draw per
-/// chunk, with 500 loose pieces, with 200 UI labels; level 28 firing in a 1920x1080 window; then the
+/// chunk, with 500 loose pieces, with 200 UI labels; level 28 firing in a 1920x1080 and a 1280x720 window; then the
 /// real program in the showroom (first frame after start, resident memory). Needs a display: run under xvfb-run.
 /// </summary>
 public sealed partial class RenderBench : IBenchSuite
@@ -36,6 +36,12 @@ public sealed partial class RenderBench : IBenchSuite
         }
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib.InitWindow(Width, Height, "Rubblequake render bench");
+        // A display that is not up yet (xvfb-run on a busy machine) leaves no window: every call would fail, and slowly.
+        if (!Raylib.IsWindowReady())
+        {
+            table.Row("no window could be opened on this DISPLAY", "-", "-", "-", "-");
+            return;
+        }
         try
         {
             using var textures = new TextureLibrary();
@@ -57,6 +63,7 @@ public sealed partial class RenderBench : IBenchSuite
             Raylib.CloseWindow();
         }
         LevelFiring(table, 28, 1920, 1080);
+        LevelFiring(table, 28, 1280, 720);
         Showroom(table);
     }
 
@@ -67,6 +74,11 @@ public sealed partial class RenderBench : IBenchSuite
     private static void LevelFiring(BenchTable table, int level, int width, int height)
     {
         Raylib.InitWindow(width, height, "Rubblequake render bench");
+        if (!Raylib.IsWindowReady())
+        {
+            table.Row($"level {level} at {width}x{height}: no window could be opened", "-", "-", "-", "-");
+            return;
+        }
         try
         {
             using var textures = new TextureLibrary();
@@ -83,6 +95,9 @@ public sealed partial class RenderBench : IBenchSuite
             engine.FindComponent<Rubblequake.Game.Shop.BuyControlRubblequake>()!.startGame();
             var frames = new List<double>();
             var updates = new List<double>();
+            // Software GL shades on every core: the CPU time of all threads is the frame's whole cost, which the wall time hides.
+            using var process = Process.GetCurrentProcess();
+            var cpuAtStart = TimeSpan.Zero;
             for (var f = 0; f < 60 + Frames * 2; f++)
             {
                 // Back and forth across the middle of the window, the button held throughout.
@@ -97,14 +112,18 @@ public sealed partial class RenderBench : IBenchSuite
                 world.Draw(engine, width, height, () => panels.DrawInWorld(ui));
                 painter.Draw(ui, height);
                 Raylib.EndDrawing();
+                if (f == 59) cpuAtStart = process.TotalProcessorTime;
                 if (f < 60) continue;
                 frames.Add(Stopwatch.GetElapsedTime(start).TotalMilliseconds);
                 updates.Add(Stopwatch.GetElapsedTime(start, updated).TotalMilliseconds);
             }
+            process.Refresh();
+            var cpuPerFrame = (process.TotalProcessorTime - cpuAtStart).TotalMilliseconds / frames.Count;
             var (median, p95, _) = BenchTable.Percentiles(frames);
             var (updateMedian, updateP95, _) = BenchTable.Percentiles(updates);
-            table.Row($"level {level} firing at {width}x{height}, frame", median, p95, world.DrawCalls, "< 12 ms");
+            table.Row($"level {level} firing at {width}x{height}, frame", median, p95, world.DrawCalls, width == 1920 ? "< 12 ms" : "");
             table.Row($"  of which the game update", updateMedian, updateP95, "", "");
+            table.Row($"  CPU time of all threads per frame (mean)", cpuPerFrame, "", "", "");
             foreach (var s in engine.Scenes.OpenScenes.ToList()) engine.Scenes.Close(s);
         }
         finally
