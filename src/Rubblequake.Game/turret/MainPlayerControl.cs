@@ -179,7 +179,8 @@ public sealed partial class MainPlayerControl : Behaviour
         }
         if (buyModus) return;
 
-        if (Input.PrimaryDown && !energyEmpty) pressed();
+        // A press on a button (pause, a skill, the early end) belongs to the button, not to the beam.
+        if (Input.PrimaryDown && !energyEmpty && UiSystem.For(Engine).ButtonAt(Input.PointerPosition) == null) pressed();
         if (Input.PrimaryUp && !energyEmpty) released();
     }
 

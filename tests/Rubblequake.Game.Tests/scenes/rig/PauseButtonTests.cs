@@ -8,7 +8,7 @@ namespace Rubblequake.Game.Tests.Scenes.Rig;
 public sealed class PauseButtonTests
 {
     [Fact]
-    public void A_level_shows_it_only_while_playing_and_a_tap_asks_for_the_pause_screen_once()
+    public void A_level_shows_it_only_while_playing_and_a_click_asks_for_the_pause_screen_once_without_firing()
     {
         var f = LevelFixture.AtLevel(1);
         f.Driver.Step(30);
@@ -19,7 +19,11 @@ public sealed class PauseButtonTests
         f.Shop.startGame();
         f.Driver.Step(2);
         Assert.True(pause.ActiveSelf, "hidden while playing");
-        Tap(f.Driver, pause);
+        // Held for a moment, as a mouse click is: the press is the button's, so the beam stays off.
+        var centre = pause.GetComponent<UiRect>()!.ScreenRect.Center;
+        f.Driver.Press(centre.X, centre.Y).Step(6);
+        Assert.DoesNotContain(f.Turret.currentBeams(), b => b.ActiveSelf);
+        f.Driver.Release();
         Assert.Equal([true, false], new[] { menu.TakeRequest(), menu.TakeRequest() });
 
         f.Turret.levelDone();
