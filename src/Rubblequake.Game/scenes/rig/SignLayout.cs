@@ -4,8 +4,8 @@ using Rubblequake.Platform.Ui;
 namespace Rubblequake.Game.Scenes.Rig;
 
 /// <summary>
-/// How the building's sign reads in a window of a given size, whatever the building: its letters are a
-/// set share of the window's height within a smallest and a largest size, and a name too long for the
+/// How the building's sign reads in a window of a given size, whatever the building: its letters scale
+/// with the window as the rest of the interface does, within a smallest and a largest size, and a name too long for the
 /// room between the side controls goes onto two lines; only a name that still does not fit gets smaller
 /// letters. <see cref="Canvas"/> is the plate in the sign's own pixels, <see cref="Screen"/> the same
 /// plate in window pixels, and <see cref="GapPixels"/> how far it floats over the roof's front edge.
@@ -15,9 +15,10 @@ public readonly record struct SignLayout(string Caption, int Lines, float Letter
     /// <summary>The caption's letter size in the sign's own pixels.</summary>
     public const float FontPixels = 76;
 
-    public const float LetterShareOfHeight = 0.03f;
+    /// <summary>The letters' size in the interface canvas's reference units, a little under the top bar's level name.</summary>
+    public const float LetterUnits = 52;
     public const float SmallestLetterPixels = 16;
-    public const float LargestLetterPixels = 44;
+    public const float LargestLetterPixels = 48;
 
     /// <summary>Canvas pixels: one bold capital's width, a line's height, and the plate's margins.</summary>
     private const float CharacterPixels = 46;
@@ -31,7 +32,7 @@ public readonly record struct SignLayout(string Caption, int Lines, float Letter
     public static SignLayout For(string buildingName, float width, float height)
     {
         var caption = buildingName.ToUpperInvariant().Trim();
-        var letters = Math.Clamp(height * LetterShareOfHeight, SmallestLetterPixels, LargestLetterPixels);
+        var letters = Math.Clamp(LetterUnits * LevelWorld.CanvasScale(width, height), SmallestLetterPixels, LargestLetterPixels);
         var room = Room(width, height);
         var lines = new[] { caption };
         if (PlateWidth(caption) * letters / FontPixels > room && TwoLines(caption) is { } split) lines = split;
