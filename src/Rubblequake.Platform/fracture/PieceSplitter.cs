@@ -43,7 +43,8 @@ internal sealed class PieceSplitter
     public void SplitAt(LoosePiece piece, Vector3 worldPoint)
     {
         var building = _building;
-        if (building.Model is not { } model || piece.GameObject.IsDestroyed) return;
+        // A piece that vanished this frame has given up its chunks before its object is gone.
+        if (building.Model is not { } model || piece.GameObject.IsDestroyed || piece.Chunks.Count == 0) return;
         var graph = model.Graph;
         var any = false;
         foreach (var c in piece.Chunks)

@@ -50,6 +50,23 @@ public sealed class PieceSplitterTests
         Assert.Equal(new Vector3(0, 0, 2), broken.Body.AngularVelocity);
     }
 
+    [Fact]
+    public void A_hard_hit_on_a_piece_that_vanished_in_the_same_frame_does_nothing()
+    {
+        var stage = new FractureStage();
+        var building = stage.Building(FractureStage.Column(6));
+        stage.Step();
+        building.ApplyDamage(1000f, new Vector3(0, 2.5f, 0), 0.2f);
+        var piece = building.PieceOf(3)!;
+        var point = piece.Transform.Position;
+
+        building.Vanish(piece);
+        building.SplitAt(piece, point);
+
+        Assert.Empty(piece.Chunks);
+        Assert.Null(building.PieceOf(3));
+    }
+
     public static TheoryData<float, bool> Drops => new() { { 0.3f, false }, { 6f, true } };
 
     [Theory]
