@@ -11,27 +11,31 @@ using Rubblequake.Platform.Ui;
 namespace Rubblequake.Bench;
 
 /// <summary>What one level of a campaign came to.</summary>
-public sealed record CampaignLevel(int Level, int Attempts, int Stars, float? SecondsToThree, int MoneyBefore, int MoneyAfterShop, int MoneyAfter,
+public sealed record CampaignLevel(int Level, int Attempts, int Stars, float? SecondsToThree, float SecondsFired, int MoneyBefore, int MoneyAfterShop, int MoneyAfter,
     int Energy, int Power, int Size, int Turret, int LowestMoney, int Bought);
 
 /// <summary>
 /// One player through the 28 levels on one store, from a fresh device, through the real buttons: in
-/// each level's shop phase (after the previous level) it buys, when it buys at all, whatever it can
-/// afford, cheapest first; then the scripted sweep fires until three stars (and ends the level there)
-/// or until the energy is gone; a won level goes on through the next-level button, a failed one is
-/// played again, at most three times.
+/// each level's shop phase (after the previous level) it buys, when its policy buys, whatever it can
+/// afford, cheapest first; then the scripted sweep fires until three stars (and ends the level there,
+/// unless the policy fires all its energy) or until the energy is gone; a won level goes on through the
+/// next-level button, a failed one is played again, at most three times.
 /// </summary>
-public sealed class CampaignRun(bool buying)
+public sealed class CampaignRun(CampaignPolicy policy)
 {
     private const float MaxFiringSeconds = 240f;
     private const float RewardSeconds = 4f;
     private const int MaxAttempts = 3;
     /// <summary>Cannon and minigun levels are swept up to this share of the building's height, as in the level bench.</summary>
     private const float WeaponRowsUpTo = 0.9f;
+    /// <summary>The wide sweep: rows over this share of the height, this far apart, at this speed in metres per second.</summary>
+    private const float WideRowsUpTo = 0.9f;
+    private const float WideRowSpacing = 1.2f;
+    private const float WideSpeed = 12f;
 
     private readonly GameDriver _driver = new(GameCatalog.Create(), store: new MemoryStore());
 
-    public bool Buying => buying;
+    public CampaignPolicy Policy => policy;
 
     public List<CampaignLevel> Play()
     {
@@ -48,7 +52,7 @@ public sealed class CampaignRun(bool buying)
             }
             while (result.Stars == 0 && attempts < MaxAttempts && Retry());
             levels.Add(result);
-            Console.Error.WriteLine($"{(buying ? "buying" : "no buying")}: {result}");
+            Console.Error.WriteLine($"{policy.Name}: {result}");
             if (result.Stars == 0) ForceNext();
             else Tap(_driver.Component<MainPlayerControl>().nextBtn);
             _driver.Step();
@@ -66,7 +70,7 @@ public sealed class CampaignRun(bool buying)
         var before = turret.currentMoney;
         var lowest = before;
         var bought = 0;
-        if (buying)
+        if (policy.Buying)
             while (Cheapest(shop) is { } line)
             {
                 Tap(_driver.Scene!.Find("ShopPanel")!.FindChild(CardName(line))!);
@@ -78,9 +82,15 @@ public sealed class CampaignRun(bool buying)
 
         var weapon = turret.minigun || turret.canon;
         var sweep = new ScriptedSweep(_driver) { RowsUpTo = weapon ? WeaponRowsUpTo : 0.4f };
+        if (policy.Wide) (sweep.RowsUpTo, sweep.RowSpacing, sweep.Speed) = (WideRowsUpTo, WideRowSpacing, WideSpeed);
+        sweep.StopAtThreeStars = !policy.FiresAllEnergy;
         sweep.PressPlay(turret);
         var started = !turret.buyModus;
-        var seconds = sweep.FireUntilThreeStars(turret, MaxFiringSeconds);
+        sweep.FireUntilThreeStars(turret, MaxFiringSeconds);
+        var seconds = sweep.SecondsToThreeStars;
+        // The level is graded when the energy runs out; debris still falling may light a star after that,
+        // but the level stays failed or keeps its grade and reward.
+        var graded = turret.energyEmpty ? turret.enoughDmgNr : -1;
         _driver.Input.Release();
         _driver.Step();
         if (!turret.energyEmpty)
@@ -92,7 +102,7 @@ public sealed class CampaignRun(bool buying)
         if (!started) Console.Error.WriteLine($"level {level}: the play button did not start the level");
         _driver.StepSeconds(RewardSeconds);
         lowest = Math.Min(lowest, turret.currentMoney);
-        return new CampaignLevel(level, attempts, turret.enoughDmgNr, seconds, before, afterShop, turret.currentMoney, energy, power, size, mounted, lowest, bought);
+        return new CampaignLevel(level, attempts, graded >= 0 ? graded : turret.enoughDmgNr, seconds, sweep.SecondsFired, before, afterShop, turret.currentMoney, energy, power, size, mounted, lowest, bought);
     }
 
     /// <summary>The cheapest line the money covers now; the power line only once its card shows.</summary>

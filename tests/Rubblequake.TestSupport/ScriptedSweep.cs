@@ -26,6 +26,12 @@ public sealed class ScriptedSweep(GameDriver driver)
     /// <summary>Off: the sweep goes on for its whole time, past three stars (a level held under steady fire).</summary>
     public bool StopAtThreeStars { get; set; } = true;
 
+    /// <summary>Seconds of firing the last sweep took to three stars, also when it went on past them; null when they never came.</summary>
+    public float? SecondsToThreeStars { get; private set; }
+
+    /// <summary>Seconds the last sweep held the pointer down.</summary>
+    public float SecondsFired { get; private set; }
+
     /// <summary>Wall-clock milliseconds of each frame the sweep stepped.</summary>
     public List<double> FrameMilliseconds { get; } = [];
 
@@ -51,8 +57,11 @@ public sealed class ScriptedSweep(GameDriver driver)
         var perPixel = InputState.MouseAxisPerPixel * turret.mouseScrollSpeed;
         var seconds = 0f;
         var travelled = 0f;
+        SecondsToThreeStars = null;
+        SecondsFired = 0;
         while (seconds < maxSeconds)
         {
+            if (turret.enoughDmgNr >= 3) SecondsToThreeStars ??= seconds;
             if (StopAtThreeStars && turret.enoughDmgNr >= 3) return seconds;
             if (turret.energyEmpty) return null;
             var target = PointAlong(path, travelled);
@@ -65,8 +74,10 @@ public sealed class ScriptedSweep(GameDriver driver)
             driver.Step();
             FrameMilliseconds.Add(Stopwatch.GetElapsedTime(started).TotalMilliseconds);
             seconds += driver.FrameSeconds;
+            SecondsFired = seconds;
             travelled += Speed * driver.FrameSeconds;
         }
+        if (turret.enoughDmgNr >= 3) SecondsToThreeStars ??= seconds;
         return turret.enoughDmgNr >= 3 ? seconds : null;
     }
 
