@@ -112,6 +112,8 @@ public sealed class FeverAndHoleTests
         s.howMuchPartsInHoleForUpgrade = 2;
         (s.partsInHoleCount, s.nrOne) = (0, 0);
         s.holeScaleIncr = 0.25f;
+        // A limit the third growth reaches, whatever the level's own.
+        s.maxHoleScale = s.holeOutside.LocalScale.X + 2.5f * s.holeScaleIncr;
         var part = s.building.ChunkObject(0)!.Transform;
         var grewAt = new List<int>();
         for (var n = 1; n <= 13; n++)

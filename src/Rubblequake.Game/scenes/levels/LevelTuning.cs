@@ -83,22 +83,27 @@ public sealed class LevelTuning
     // Laser damage at the beam's impact point
     /// <summary>Damage one aiming step deals where the beam meets the building.</summary>
     [TuningRange(0.01, 100_000)]
-    public float LaserDamage { get; set; } = 10f;
+    public float LaserDamage { get; set; } = 7f;
     /// <summary>Radius of the laser's damage and of the destruction sphere's trigger.</summary>
     [TuningRange(0.05, 10)]
     public float LaserRadius { get; set; } = 1.4f;
 
     // Destruction sphere
-    /// <summary>Chance of a money pop-up on a rolled contact; kept low because the sphere touches hundreds of parts a level.</summary>
+    /// <summary>
+    /// Chance of a money pop-up on a rolled contact. The sphere meets every chunk of the debris it
+    /// stirs up as well as the wall, a hundred or more contacts a second whatever the sweep, so the
+    /// chance is small: with every tenth contact rolled, firing pays some 15 to 40 a second.
+    /// </summary>
     [TuningRange(0, 1000)]
-    public int MoneySpawnPerc { get; set; } = 90;
+    public int MoneySpawnPerc { get; set; } = 30;
     [TuningRange(0, 1000)]
     public int FireSpawnPerc { get; set; } = 100;
+    /// <summary>Chance of a plasma charge on a rolled contact: rare, so most volleys come from the fever, which power purchases quicken.</summary>
     [TuningRange(0, 1000)]
-    public int ExplosionSpawnPerc { get; set; } = 20;
+    public int ExplosionSpawnPerc { get; set; } = 3;
     /// <summary>Only every n-th contact of the sphere is rolled.</summary>
     [TuningRange(1, 1000)]
-    public int AmountTrigCheck { get; set; } = 3;
+    public int AmountTrigCheck { get; set; } = 10;
     /// <summary>Delay from a plasma charge to its volley.</summary>
     [TuningRange(0, 10)]
     public float TimeToExplode { get; set; } = 0.6f;
@@ -110,7 +115,7 @@ public sealed class LevelTuning
     public float HoleScaleIncr { get; set; } = 0.15f;
     /// <summary>The hole's rim (and the volume it carries) grows no larger than this scale.</summary>
     [TuningRange(1, 10)]
-    public float MaxHoleScale { get; set; } = 1.6f;
+    public float MaxHoleScale { get; set; } = 1.1f;
     /// <summary>Plasma ball flight speed, units per second.</summary>
     [TuningRange(1, 500)]
     public float PlasmaSpeed { get; set; } = 45f;
@@ -157,9 +162,9 @@ public sealed class LevelTuning
     /// their end.
     /// </summary>
     [TuningRange(0, 1_000_000_000)]
-    public int[] CostArray { get; set; } = [250, 280, 320, 370, 420, 480, 550, 630, 710, 810, 930, 1050, 1200, 1350, 1550, 1800, 2050, 2300, 2650, 3000, 3450, 3900, 4450, 5100, 5800, 6600, 7550, 8600, 9800, 11000, 12500, 14500, 16500, 19000, 21500, 24500, 28000, 32000, 36500, 41500];
+    public int[] CostArray { get; set; } = [300, 320, 340, 370, 390, 420, 450, 480, 520, 550, 590, 630, 680, 720, 770, 830, 890, 950, 1000, 1050, 1150, 1250, 1350, 1400, 1500, 1650, 1750, 1850, 2000, 2150, 2300, 2450, 2600, 2800, 3000, 3200, 3450, 3650, 3900, 4200];
     [TuningRange(0, 1_000_000_000)]
-    public int[] CostLaserNrArray { get; set; } = [600, 670, 750, 840, 940, 1050, 1200, 1350, 1500, 1650, 1850, 2100, 2350, 2600, 2950, 3300, 3700, 4100, 4600, 5150, 5800, 6500, 7250, 8150, 9100, 10000, 11500, 13000, 14500, 16000];
+    public int[] CostLaserNrArray { get; set; } = [700, 760, 820, 880, 950, 1050, 1100, 1200, 1300, 1400, 1500, 1650, 1750, 1900, 2050, 2200, 2400, 2600, 2800, 3000, 3250, 3500, 3800, 4100, 4450, 4800, 5200, 5600, 6050, 6500];
 
     // Level map
     /// <summary>Money for one, two and three stars.</summary>
