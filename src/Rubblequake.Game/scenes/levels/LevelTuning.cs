@@ -155,11 +155,11 @@ public sealed class LevelTuning
     [TuningRange(0.5, 600)]
     public float FeverTimeFloor { get; set; } = 3f;
     /// <summary>
-    /// Prices of the energy and power lines, about a seventh more each purchase; the size line starts
-    /// dearer and climbs about an eighth. The climb keeps pace with what a level pays, so a buyer
-    /// affords a few purchases after each level and the fourth turret late in the campaign. Together the
-    /// tables cost far more than a whole campaign pays, so a player who buys every level never reaches
-    /// their end.
+    /// Prices of the energy and power lines, about a fourteenth more each purchase; the size line starts
+    /// dearer and climbs about a twelfth. A level pays some 600 to 2,000 (more for a player who fires
+    /// all the energy it bought), so the climb keeps a buyer at one to three purchases a level all the
+    /// way. Together the tables cost far more than a whole campaign pays, so a player who buys every
+    /// level never reaches their end.
     /// </summary>
     [TuningRange(0, 1_000_000_000)]
     public int[] CostArray { get; set; } = [300, 320, 340, 370, 390, 420, 450, 480, 520, 550, 590, 630, 680, 720, 770, 830, 890, 950, 1000, 1050, 1150, 1250, 1350, 1400, 1500, 1650, 1750, 1850, 2000, 2150, 2300, 2450, 2600, 2800, 3000, 3200, 3450, 3650, 3900, 4200];
