@@ -260,6 +260,7 @@ public sealed class WeaponModeTests
         var t = f.Turret;
         // Every counted hit pays, so a few seconds of firing show it.
         f.Sphere.moneySpawnPerc = 1000;
+        f.Sphere.amountTrigCheck = 1;
         var money = t.currentMoney;
         var pointer = t.cam.WorldToScreenPoint(t.aimFrameCentre - new Vector3(0, 0, t.aimFrameSize.Z / 2));
         f.Driver.Input.Current.PointerIsMouse = true;
