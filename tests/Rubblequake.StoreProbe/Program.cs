@@ -14,11 +14,11 @@ using Rubblequake.Platform.Storage;
 // Usage:
 //   write DIR COUNT   writes int keys i0..i{COUNT-1} = index and float keys f0.. = index + 0.5, says "written", waits
 //   hold DIR SECONDS  takes the file's write lock, says "locked", holds it SECONDS, lets go, says "released"
-//   rewards DIR       plays the rewards of a level over and over (chests, win, bonus, daily claim), says "rewarding" after the first
+//   rewards DIR       plays the rewards of a level over and over (chests, win, bonus, daily claim), says "rewarded N" after the Nth
 //   steps DIR         runs the next-level step with step number n = 1, 2, ... (money 7n, upgrades n), says "stepping" after the first
 //   read DIR KEY...   opens the save as the game does and prints "KEY=value" for each key, then "writable" or "unsaved"
-//   buys DIR          plays level 1 on the save and buys energy, power and size in turn, says "buying" after the
-//                     first purchase; once every line is sold out it starts the save over (one batch) and goes on
+//   buys DIR          plays level 1 on the save and buys energy, power and size in turn, says "bought N" after the
+//                     Nth purchase; once every line is sold out it starts the save over (one batch) and goes on
 var invariant = CultureInfo.InvariantCulture;
 if (args.Length < 2)
 {
@@ -70,7 +70,7 @@ switch (mode)
     {
         var store = OpenSqlite(directory);
         if (store == null) return 1;
-        var said = false;
+        var step = 0;
         while (true)
         {
             // A fresh save with money for every line to its end, in one batch, and the level opened on it.
@@ -83,8 +83,7 @@ switch (mode)
                 {
                     buy();
                     driver.Step();
-                    if (!said) Say("buying");
-                    said = true;
+                    Say(FormattableString.Invariant($"bought {++step}"));
                 }
         }
     }
@@ -92,7 +91,7 @@ switch (mode)
     {
         var store = OpenSqlite(directory);
         if (store == null) return 1;
-        var said = false;
+        var step = 0;
         while (true)
         {
             StartOver(store, RewardSave.Fresh);
@@ -115,8 +114,7 @@ switch (mode)
             {
                 reward();
                 driver.Step(12);
-                if (!said) Say("rewarding");
-                said = true;
+                Say(FormattableString.Invariant($"rewarded {++step}"));
             }
         }
     }

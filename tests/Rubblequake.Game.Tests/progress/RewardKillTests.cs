@@ -9,6 +9,8 @@ namespace Rubblequake.Game.Tests.Progress;
 /// The game killed (SIGKILL) at random moments while it pays rewards in a real level scene, over and
 /// over: three chests, a won level with its bonus, star reward and key, and a daily claim. The save
 /// must be the one some whole number of rewards leaves, never money without its flag, key, charge or the chests it opened.
+/// Each kill waits for a reward picked at random over two rounds, then lands a moment later, so the kills
+/// spread over the rewards however fast or loaded the machine is.
 /// </summary>
 public sealed class RewardKillTests
 {
@@ -24,8 +26,8 @@ public sealed class RewardKillTests
             using var dir = new TempDirectory();
             using (var probe = StoreProbeProcess.Start(["rewards", dir.Path]))
             {
-                await probe.Expect("rewarding");
-                await Task.Delay(random.Next(0, 400));
+                await probe.SkipTo(FormattableString.Invariant($"rewarded {random.Next(1, 11)}"));
+                await Task.Delay(random.Next(0, 4));
                 await probe.Kill();
             }
 

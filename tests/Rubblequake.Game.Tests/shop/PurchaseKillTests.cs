@@ -10,6 +10,8 @@ namespace Rubblequake.Game.Tests.Shop;
 /// <summary>
 /// The game killed (SIGKILL) at random moments while it buys upgrades in a real level scene: the save
 /// must hold every purchase whole, never an upgrade without its payment nor money paid for nothing.
+/// Each kill waits for a purchase picked at random (rounds start over at a fresh save), then lands a
+/// moment later, so the kills spread over the purchases however fast or loaded the machine is.
 /// </summary>
 public sealed class PurchaseKillTests
 {
@@ -26,8 +28,8 @@ public sealed class PurchaseKillTests
             using var dir = new TempDirectory();
             using (var probe = StoreProbeProcess.Start(["buys", dir.Path]))
             {
-                await probe.Expect("buying");
-                await Task.Delay(random.Next(0, 150));
+                await probe.SkipTo(FormattableString.Invariant($"bought {random.Next(1, 90)}"));
+                await Task.Delay(random.Next(0, 4));
                 await probe.Kill();
             }
 

@@ -63,6 +63,15 @@ public sealed class StoreProbeProcess : IDisposable
         Assert.True(got == line, $"probe said '{got}' where '{line}' was expected; stderr: {Errors}");
     }
 
+    /// <summary>Reads the probe's lines up to and including <paramref name="line"/>, however slowly the machine runs it.</summary>
+    public async Task SkipTo(string line, double seconds = 120)
+    {
+        var until = DateTime.UtcNow.AddSeconds(seconds);
+        while (await NextLine(Math.Max(1, (until - DateTime.UtcNow).TotalSeconds)) is { } got)
+            if (got == line) return;
+        Assert.Fail($"the probe ended before saying '{line}'; stderr: {Errors}");
+    }
+
     public async Task<string> ReadToEnd(double seconds = 60)
     {
         var all = await _process.StandardOutput.ReadToEndAsync().WaitAsync(TimeSpan.FromSeconds(seconds));
