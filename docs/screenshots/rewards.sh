@@ -1,6 +1,6 @@
 #!/usr/bin/env bash
 # The reward screens at four window sizes, from scripted runs with fresh data directories:
-#   map-one-star-WxH.png     level 1 won with one star (a short sweep, then the beam up into the sky)
+#   map-one-star-WxH.png     level 1 won with one star (one short pass along the foot, then the beam up into the sky)
 #   map-three-stars-WxH.png  level 1 played to three stars by a long sweep and ended with FINISH, after the key has flown in
 #   map-level7-WxH.png       level 7 won (developer run): the map's second page, levels 5 to 9
 #   chest-midway-WxH.png     level 7 opened with three keys stored, two chests opened
@@ -22,22 +22,22 @@ long_sweep() {
     "from 7.8 to 9.2 drag $((x+a)) $((y-80)) $((x-a)) $((y+40)); from 9.2 to 10 drag $((x-a)) $((y+40)) $((x+30)) $((y+40)); at 10 release"
 }
 
-# size, play button, a spot in the sky, the start of the sweep, the three chests' row and x, the claim button's y, a panel's
-# close button, the long sweep's centre and half width, the FINISH button
+# size, play button, a spot in the sky, the one-star pass (from x to x along y until a second, then up until another), the three chests'
+# row and x, the claim button's y, a panel's close button, the long sweep's centre and half width, the FINISH button
 # (PLAY stands at the bottom left of a wide window, FINISH in the bottom right corner)
-for spec in "540x960 270,877 270,300 270,400 520,125,415 814 475,133 270,430,140 443,905" \
-            "400x700 200,639 200,200 120,500 379,93,307 599 352,98 200,350,110 329,660" \
-            "1920x1080 370,945 960,300 800,500 620,670,1250 864 1749,183 960,600,250 1726,971" \
-            "1280x720 247,630 640,200 500,400 413,447,833 576 1166,122 640,400,270 1151,647"; do
-  read -r size play sky sweep chests claim close long finish <<<"$spec"
+for spec in "540x960 270,877 270,300 200,305,470,3,3.5 520,125,415 814 475,133 270,430,140 443,905" \
+            "400x700 200,639 200,200 90,310,390,4.5,5 379,93,307 599 352,98 200,350,110 329,660" \
+            "1920x1080 370,945 960,300 760,1160,640,3.5,4 620,670,1250 864 1749,183 960,600,250 1726,971" \
+            "1280x720 247,630 640,200 505,707,440,3,3.5 413,447,833 576 1166,122 640,400,270 1151,647"; do
+  read -r size play sky pass chests claim close long finish <<<"$spec"
   IFS=, read -r lx ly la <<<"$long"; IFS=, read -r fx fy <<<"$finish"
   IFS=x read -r width height <<<"$size"
   IFS=, read -r xx xy <<<"$close"
-  IFS=, read -r px py <<<"$play"; IFS=, read -r sx sy <<<"$sky"; IFS=, read -r wx wy <<<"$sweep"
+  IFS=, read -r px py <<<"$play"; IFS=, read -r sx sy <<<"$sky"; IFS=, read -r ax bx ay aend upend <<<"$pass"
   IFS=, read -r cy c1 c3 <<<"$chests"
-  # The same pixel moves at every size aim the beam the same way.
+  # One pass along the house's foot, short enough to bring down one star's share and no more, then the beam up into the sky.
   game --scene 1 --size "$size" --data-dir "$(fresh)" --screenshot-at 1560 "$out/map-one-star-$size.png" --input \
-    "at 1 click $px $py; at 1.2 move $wx $wy; at 1.5 press $wx $wy; from 1.5 to 2.5 drag $wx $wy $((wx+270)) $((wy+40)); from 2.5 to 2.8 drag $((wx+270)) $((wy+40)) $((wx+130)) $((wy+40)); from 2.8 to 3.3 drag $((wx+130)) $((wy+40)) $((wx+130)) $((wy-400)); at 24 release"
+    "at 1 click $px $py; at 1.2 move $ax $ay; at 1.5 press $ax $ay; from 1.5 to $aend drag $ax $ay $bx $ay; from $aend to $upend drag $bx $ay $bx 5; at 24 release"
   # Three stars earned in play; the pointer goes to a corner so the hand stays off the win panel.
   game --scene 1 --size "$size" --data-dir "$(fresh)" --screenshot-at 860 "$out/map-three-stars-$size.png" --input \
     "at 1 click $px $py; $(long_sweep "$lx" "$ly" "$la"); at 10.3 click $fx $fy; at 10.6 move 4 $((height-4))"
