@@ -1,6 +1,7 @@
 using System.Diagnostics;
 using System.Globalization;
 using System.Numerics;
+using System.Runtime.InteropServices;
 using System.Text.RegularExpressions;
 using Raylib_cs;
 using Rubblequake.Desktop;
@@ -98,6 +99,7 @@ public sealed partial class RenderBench : IBenchSuite
             // Software GL shades on every core: the CPU time of all threads is the frame's whole cost, which the wall time hides.
             using var process = Process.GetCurrentProcess();
             var cpuAtStart = TimeSpan.Zero;
+            var mainThread = new List<double>();
             for (var f = 0; f < 60 + Frames * 2; f++)
             {
                 // Back and forth across the middle of the window, the button held throughout.
@@ -107,6 +109,7 @@ public sealed partial class RenderBench : IBenchSuite
                 var start = Stopwatch.GetTimestamp();
                 engine.RunFrame(1f / 60f, input);
                 var updated = Stopwatch.GetTimestamp();
+                var drawingStarted = ThreadMilliseconds();
                 Raylib.BeginDrawing();
                 panels.Render(ui);
                 world.Draw(engine, width, height, () => panels.DrawInWorld(ui));
@@ -115,6 +118,7 @@ public sealed partial class RenderBench : IBenchSuite
                 if (f == 59) cpuAtStart = process.TotalProcessorTime;
                 if (f < 60) continue;
                 frames.Add(Stopwatch.GetElapsedTime(start).TotalMilliseconds);
+                mainThread.Add(ThreadMilliseconds() - drawingStarted);
                 updates.Add(Stopwatch.GetElapsedTime(start, updated).TotalMilliseconds);
             }
             process.Refresh();
@@ -124,6 +128,11 @@ public sealed partial class RenderBench : IBenchSuite
             table.Row($"level {level} firing at {width}x{height}, frame", median, p95, world.DrawCalls, width == 1920 ? "< 12 ms" : "");
             table.Row($"  of which the game update", updateMedian, updateP95, "", "");
             table.Row($"  CPU time of all threads per frame (mean)", cpuPerFrame, "", "", "");
+            if (OperatingSystem.IsLinux())
+            {
+                var (threadMedian, threadP95, _) = BenchTable.Percentiles(mainThread);
+                table.Row($"  main thread's CPU time drawing (the part no core can share)", threadMedian, threadP95, "", "");
+            }
             foreach (var s in engine.Scenes.OpenScenes.ToList()) engine.Scenes.Close(s);
         }
         finally
@@ -242,6 +251,25 @@ public sealed partial class RenderBench : IBenchSuite
         table.Row("showroom first frame after start (ms)", double.Parse(m.Groups[1].Value, CultureInfo.InvariantCulture), "", "", "< 1500 ms");
         table.Row("showroom resident memory (MB)", double.Parse(m.Groups[2].Value, CultureInfo.InvariantCulture), "", "", "< 300 MB");
     }
+
+    /// <summary>The calling thread's CPU time, where the system can tell (Linux); 0 elsewhere.</summary>
+    private static double ThreadMilliseconds()
+    {
+        if (!OperatingSystem.IsLinux() || ClockGetTime(ThreadCpuClock, out var t) != 0) return 0;
+        return t.Seconds * 1000.0 + t.Nanoseconds / 1e6;
+    }
+
+    private const int ThreadCpuClock = 3;
+
+    [StructLayout(LayoutKind.Sequential)]
+    private struct TimeSpec
+    {
+        public long Seconds;
+        public long Nanoseconds;
+    }
+
+    [DllImport("libc", EntryPoint = "clock_gettime")]
+    private static extern int ClockGetTime(int clock, out TimeSpec time);
 
     [GeneratedRegex(@"first frame (\d+) ms after start; resident (\d+) MB")]
     private static partial Regex ClosingLine();
