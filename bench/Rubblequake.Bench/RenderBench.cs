@@ -94,6 +94,7 @@ public sealed partial class RenderBench : IBenchSuite
             var input = new InputSnapshot { PointerIsMouse = true };
             engine.RunFrame(1f / 60f, input);
             engine.FindComponent<Rubblequake.Game.Shop.BuyControlRubblequake>()!.startGame();
+            Vector2 sweepFrom = default, sweepTo = default;
             var frames = new List<double>();
             var updates = new List<double>();
             // Software GL shades on every core: the CPU time of all threads is the frame's whole cost, which the wall time hides.
@@ -102,10 +103,13 @@ public sealed partial class RenderBench : IBenchSuite
             var mainThread = new List<double>();
             for (var f = 0; f < 60 + Frames * 2; f++)
             {
-                // Back and forth across the middle of the window, the button held throughout.
+                // Back and forth across the lower third of the building as the window shows it, the button
+                // held from half a second on, once the shop has made way, as a player presses after PLAY.
+                // The camera has settled on its play pose by then.
+                if (f == 30) (sweepFrom, sweepTo) = SweepAcross(engine, width, height);
                 var along = MathF.Abs(f % 120 - 60) / 60f;
-                input.PointerPosition = new Vector2(width * (0.3f + 0.4f * along), height * 0.55f);
-                input.ButtonsHeld[0] = true;
+                input.PointerPosition = Vector2.Lerp(sweepFrom, sweepTo, along);
+                input.ButtonsHeld[0] = f >= 30;
                 var start = Stopwatch.GetTimestamp();
                 engine.RunFrame(1f / 60f, input);
                 var updated = Stopwatch.GetTimestamp();
@@ -128,6 +132,9 @@ public sealed partial class RenderBench : IBenchSuite
             table.Row($"level {level} firing at {width}x{height}, frame", median, p95, world.DrawCalls, width == 1920 ? "< 12 ms" : "");
             table.Row($"  of which the game update", updateMedian, updateP95, "", "");
             table.Row($"  CPU time of all threads per frame (mean)", cpuPerFrame, "", "", "");
+            // Proof that the frames timed are of a level under fire, not of a level standing still.
+            var meter = engine.FindComponent<Rubblequake.Game.Progress.DamageAmountCheckerRubblequake>()!;
+            table.Row($"  building destroyed at the end (%)", 100f - meter.localConnectivityComponent[0].Integrity, "", "", "");
             if (OperatingSystem.IsLinux())
             {
                 var (threadMedian, threadP95, _) = BenchTable.Percentiles(mainThread);
@@ -139,6 +146,19 @@ public sealed partial class RenderBench : IBenchSuite
         {
             Raylib.CloseWindow();
         }
+    }
+
+    /// <summary>A line across the building's face a third of the way up, in window pixels (y up), inset from its sides.</summary>
+    private static (Vector2 From, Vector2 To) SweepAcross(Engine engine, int width, int height)
+    {
+        var building = engine.FindComponent<Rubblequake.Game.Turret.MainPlayerControl>()!.laserDestCtrl.building;
+        var (min, max) = building.Blueprint!.Bounds();
+        var origin = building.Transform.Position;
+        var camera = RenderRegistry.Of(engine).MainCameraOf(building.GameObject.Scene)!;
+        var y = origin.Y + min.Y + (max.Y - min.Y) / 3f;
+        var left = camera.WorldToScreenPoint(origin + new Vector3(min.X + (max.X - min.X) * 0.15f, y, min.Z), width, height);
+        var right = camera.WorldToScreenPoint(origin + new Vector3(max.X - (max.X - min.X) * 0.15f, y, min.Z), width, height);
+        return (new Vector2(left.X, left.Y), new Vector2(right.X, right.Y));
     }
 
     private static (double Median, double P95) Measure(WorldRenderer world, UiPainter painter, Action<Scene> build, out int drawCalls)
