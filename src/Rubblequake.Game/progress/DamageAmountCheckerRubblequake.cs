@@ -79,6 +79,9 @@ public sealed class DamageAmountCheckerRubblequake : Behaviour
     /// <summary>Highest star first, so one event that passes several thresholds grades by the highest.</summary>
     internal void showDestroyed(float destroyed)
     {
+        // Debris still falling after the level's end would light a star over the fail screen, or one
+        // the win screen never paid: the meter stands still from the end on.
+        if (mainCtrl?.levelOver == true) return;
         if (destroyed >= threeStarShare && !three)
         {
             endAheadBtn?.SetActive(true);

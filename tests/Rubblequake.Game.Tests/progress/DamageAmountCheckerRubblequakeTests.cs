@@ -39,6 +39,20 @@ public sealed class DamageAmountCheckerRubblequakeTests
     }
 
     [Fact]
+    public void After_the_levels_end_the_meter_stands_still()
+    {
+        var f = LevelFixture.Playing();
+        f.Meter.showDestroyed(30f);
+        f.Turret.levelDone();
+        f.Haptics.Clear();
+        f.Meter.showDestroyed(60f);
+        Assert.Equal(0, f.Turret.enoughDmgNr);
+        Assert.All(f.Meter.starGreyOuts, cover => Assert.True(cover.ActiveSelf));
+        Assert.Empty(f.Haptics.Pulses);
+        Assert.Equal(0.3f, f.Meter.damageFill.FillAmount, 4);
+    }
+
+    [Fact]
     public void With_haptics_off_the_stars_send_no_pulse()
     {
         var f = LevelFixture.Playing();
