@@ -30,16 +30,16 @@ public sealed class CampaignBench : IBenchSuite
         var buyTotals = RunningTotals(buy);
         var wideTotals = RunningTotals(wide);
         table.Header("level", "no buying: ★", "s to 3★", "money before→after",
-            "buying: ★", "s to 3★", "money before→shop→after", "bought (so far, share of shop)", "levels energy/power/size", "turret",
-            "wide, all energy: ★", "s to 3★ (s fired)", "money before→shop→after", "bought (so far)", "levels e/p/s");
+            "buying: ★", "s to 3★", "money before→shop→after", "bought (so far, share of shop)", "levels energy/power/size", "turret (sphere reach m)",
+            "wide, all energy: ★", "s to 3★ (s fired)", "money before→shop→after", "bought (so far)", "levels e/p/s", "turret (reach m)");
         for (var i = 0; i < none.Count; i++)
         {
             var (n, b, w) = (none[i], buy[i], wide[i]);
             table.Row(n.Level, Stars(n), Seconds(n), $"{n.MoneyBefore}→{n.MoneyAfter}",
                 Stars(b), Seconds(b), $"{b.MoneyBefore}→{b.MoneyAfterShop}→{b.MoneyAfter}",
-                $"{b.Bought} ({buyTotals[i]}, {Share(buyTotals[i], shopSize)})", $"{b.Energy}/{b.Power}/{b.Size}", b.Turret + 1,
+                $"{b.Bought} ({buyTotals[i]}, {Share(buyTotals[i], shopSize)})", $"{b.Energy}/{b.Power}/{b.Size}", TurretAndReach(b),
                 Stars(w), $"{Seconds(w)} ({w.SecondsFired.ToString("F0", CultureInfo.InvariantCulture)})", $"{w.MoneyBefore}→{w.MoneyAfterShop}→{w.MoneyAfter}",
-                $"{w.Bought} ({wideTotals[i]})", $"{w.Energy}/{w.Power}/{w.Size}");
+                $"{w.Bought} ({wideTotals[i]})", $"{w.Energy}/{w.Power}/{w.Size}", TurretAndReach(w));
         }
 
         var hardNone = none.Where(l => l.Level >= HardFrom).ToList();
@@ -51,10 +51,10 @@ public sealed class CampaignBench : IBenchSuite
         var first = none[0].SecondsToThree;
         table.Row("all", $"min {none.Min(l => l.Stars)}★", $"{none.Count(l => l.Stars == 3)}×3★", $"from {HardFrom}: {noneThreeHard}×3★ of {hardNone.Count}",
             $"min {buy.Min(l => l.Stars)}★", $"{buyThree}×3★", "", $"{PurchasesPerLevel(buy)}; {ShareBy(buyTotals, shopSize)}", "", fourth is { } f ? $"4th from level {f}" : "4th never",
-            $"min {wide.Min(l => l.Stars)}★", $"{wideThree}×3★", "", PurchasesPerLevel(wide), "");
+            $"min {wide.Min(l => l.Stars)}★", $"{wideThree}×3★", "", PurchasesPerLevel(wide), "", wide.FirstOrDefault(l => l.Turret == 3)?.Level is { } wf ? $"4th from level {wf}" : "4th never");
         table.Row("targets", "", Verdict(first is >= 8f and <= 15f) + " level 1 in 8–15 s", Verdict(noneThreeHard * 2 < hardNone.Count) + $" <½ 3★ from {HardFrom}",
             "", Verdict(buyThree * 3 >= buy.Count * 2) + " ≥⅔ 3★", Verdict(lowest >= 0) + $" lowest money {lowest}", Verdict(BuysOneToThree(buy)) + " 1–3 a level, ≤5", "", "",
-            "", Verdict(wideThree * 3 >= wide.Count * 2) + " ≥⅔ 3★", "", Verdict(BuysOneToThree(wide)) + " 1–3 a level, ≤5", "");
+            "", Verdict(wideThree * 3 >= wide.Count * 2) + " ≥⅔ 3★", "", Verdict(BuysOneToThree(wide)) + " 1–3 a level, ≤5", "", "");
 
         var path = Path.GetFullPath(ChartFile);
         File.WriteAllText(path, Chart([("buying nothing", none, "#8a93a6"), ("buying cheapest-first", buy, "#e8b31c"), ("wide sweep, all energy, buying", wide, "#d0542c")]));
@@ -62,6 +62,9 @@ public sealed class CampaignBench : IBenchSuite
     }
 
     private static string Stars(CampaignLevel l) => l.Stars + (l.Attempts > 1 ? $" ({l.Attempts} tries)" : "");
+
+    /// <summary>The turret mounted after the shop, and the reach of the sphere as the level loaded (with the turret before any bought there).</summary>
+    private static string TurretAndReach(CampaignLevel l) => string.Create(CultureInfo.InvariantCulture, $"{l.Turret + 1} ({l.Reach:0.0#})");
 
     private static string Seconds(CampaignLevel l) => l.SecondsToThree?.ToString("F1", CultureInfo.InvariantCulture) ?? "-";
 

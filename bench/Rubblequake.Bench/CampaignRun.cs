@@ -12,7 +12,7 @@ namespace Rubblequake.Bench;
 
 /// <summary>What one level of a campaign came to.</summary>
 public sealed record CampaignLevel(int Level, int Attempts, int Stars, float? SecondsToThree, float SecondsFired, int MoneyBefore, int MoneyAfterShop, int MoneyAfter,
-    int Energy, int Power, int Size, int Turret, int LowestMoney, int Bought);
+    int Energy, int Power, int Size, int Turret, int LowestMoney, int Bought, float Reach);
 
 /// <summary>
 /// One player through the 28 levels on one store, from a fresh device, through the real buttons: in
@@ -68,6 +68,8 @@ public sealed class CampaignRun(CampaignPolicy policy)
         foreach (var panel in new[] { shop.chestTreasurePanel, shop.dailyRewardPanel }.Where(p => p.ActiveInHierarchy))
             Tap(panel.FindChild("CloseButton")!);
         var before = turret.currentMoney;
+        // The sphere's reach follows the turret the level loaded with; one bought now reaches further next level.
+        var reach = turret.laserDestCtrl.reach;
         var lowest = before;
         var bought = 0;
         if (policy.Buying)
@@ -102,7 +104,7 @@ public sealed class CampaignRun(CampaignPolicy policy)
         if (!started) Console.Error.WriteLine($"level {level}: the play button did not start the level");
         _driver.StepSeconds(RewardSeconds);
         lowest = Math.Min(lowest, turret.currentMoney);
-        return new CampaignLevel(level, attempts, graded >= 0 ? graded : turret.enoughDmgNr, seconds, sweep.SecondsFired, before, afterShop, turret.currentMoney, energy, power, size, mounted, lowest, bought);
+        return new CampaignLevel(level, attempts, graded >= 0 ? graded : turret.enoughDmgNr, seconds, sweep.SecondsFired, before, afterShop, turret.currentMoney, energy, power, size, mounted, lowest, bought, reach);
     }
 
     /// <summary>The cheapest line the money covers now; the power line only once its card shows.</summary>

@@ -68,7 +68,14 @@ public sealed class LaserDestSphereControl : Behaviour
     /// <summary>The building the laser burns: each aiming step that hits it damages it here.</summary>
     public BreakableBuilding building = null!;
     public float laserDamage;
+    /// <summary>Reach of the first turret's sphere: its damage and its trigger.</summary>
     public float laserDamageRadius;
+    /// <summary>How much further each bigger turret's sphere reaches than the one before.</summary>
+    public float dmgSphereRadiusIncOnBuy;
+    /// <summary>The sphere's trigger and its glow, sized to the reach once the turret is known.</summary>
+    public SphereCollider? trigger;
+    public Transform? glow;
+    public const float GlowPerReach = 1.1f;
 
     internal Transform? lastHittedPart;
     internal Transform? lastHittedPoint;
@@ -85,6 +92,8 @@ public sealed class LaserDestSphereControl : Behaviour
     internal float startFeverCount;
     internal float standardFeverCount;
     internal float currentHoleScale;
+    /// <summary>Reach of the sphere for the turret the level was loaded with.</summary>
+    internal float reach;
     internal bool timerOnceStarted;
     internal bool once;
 
@@ -92,6 +101,9 @@ public sealed class LaserDestSphereControl : Behaviour
     {
         // The turret reads the same key in the same load and gives the one warning.
         turretNr = StoredRange.TurretIndex(Store.GetInt(StoredKeys.TurretNr), log: null);
+        reach = ReachFor(turretNr, laserDamageRadius, dmgSphereRadiusIncOnBuy);
+        if (trigger is not null && Alive.Is(trigger)) trigger.Radius = reach;
+        if (glow is not null && Alive.Is(glow)) glow.LocalScale = new Vector3(reach * GlowPerReach);
         startFeverCount = StoredRange.Float(Store, StoredKeys.FeverTime, log: null);
         standardFeverCount = startFeverCount;
         // The gauge reads the full count before the first press, not an empty label.
@@ -281,7 +293,11 @@ public sealed class LaserDestSphereControl : Behaviour
     public void resetExplo() => once = false;
 
     /// <summary>The laser's own work: it breaks what the sphere covers, once per aiming step that hits.</summary>
-    public void burnAtSphere() => building.ApplyDamage(laserDamage, Transform.Position, laserDamageRadius);
+    public void burnAtSphere() => building.ApplyDamage(laserDamage, Transform.Position, reach);
+
+    /// <summary>A bigger turret's sphere reaches further: the size upgrade breaks more with each sweep.</summary>
+    public static float ReachFor(int turret, float firstReach, float increasePerTurret) =>
+        firstReach + Math.Max(0, turret) * increasePerTurret;
 
     /// <summary>
     /// The turret mounted now: one bought in the shop phase fires its own beams, so the volleys and the

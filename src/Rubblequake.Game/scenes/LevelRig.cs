@@ -234,6 +234,7 @@ public static class LevelRig
         s.laserColorResetTime = tuning.LaserColorResetTime;
         s.laserDamage = tuning.LaserDamage;
         s.laserDamageRadius = tuning.LaserRadius;
+        s.dmgSphereRadiusIncOnBuy = tuning.DmgSphereRadiusIncOnBuy;
     }
 
     private static void WireFeverAndHole(LaserDestSphereControl s, TurretModel model, LevelUi ui, LevelWorld world, HoleRig hole,
@@ -254,6 +255,7 @@ public static class LevelRig
     private static void WireShop(BuyControlRubblequake b, LevelTuning tuning, MainPlayerControl turret, LevelUi ui, TurretModel model)
     {
         b.laserCtrl = turret;
+        b.dmgSphereRadiusIncOnBuy = tuning.DmgSphereRadiusIncOnBuy;
         b.energyBar = ui.EnergyBar.Bar;
         b.dailyRewardActivFromLvl = tuning.DailyRewardActivFromLvl;
         ShopRig.WireUpgrades(b, tuning, ui.Shop);

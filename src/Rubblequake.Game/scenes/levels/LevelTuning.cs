@@ -87,6 +87,9 @@ public sealed class LevelTuning
     /// <summary>Radius of the laser's damage and of the destruction sphere's trigger.</summary>
     [TuningRange(0.05, 10)]
     public float LaserRadius { get; set; } = 1.4f;
+    /// <summary>How much further the sphere reaches with each turret after the first (the size upgrade).</summary>
+    [TuningRange(0, 3)]
+    public float DmgSphereRadiusIncOnBuy { get; set; } = 0.2f;
 
     // Destruction sphere
     /// <summary>

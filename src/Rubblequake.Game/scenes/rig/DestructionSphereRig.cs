@@ -24,18 +24,19 @@ public sealed record DestructionSphereRig(GameObject Object, LaserDestSphereCont
         obj.Tag = LevelRig.SphereTag;
         obj.Layer = PhysicsWorld.IgnoreRaycastLayer;
         obj.Transform.LocalPosition = MainPlayerControl.SphereParking;
-        obj.AddComponent<SphereCollider>(c => { c.IsTrigger = true; c.Radius = tuning.LaserRadius; });
+        var trigger = obj.AddComponent<SphereCollider>(c => { c.IsTrigger = true; c.Radius = tuning.LaserRadius; });
         var bomb = obj.AddComponent<FractureBomb>(b => { b.Radius = tuning.PlasmaBombRadius; b.PushSpeed = tuning.PlasmaBombForce; });
         var control = obj.AddComponent<LaserDestSphereControl>();
 
         var glow = obj.CreateChild("Glow");
-        glow.Transform.LocalScale = new Vector3(tuning.LaserRadius * 1.1f);
+        glow.Transform.LocalScale = new Vector3(tuning.LaserRadius * LaserDestSphereControl.GlowPerReach);
         glow.AddComponent<MeshRenderer>(r =>
         {
             r.Kind = PrimitiveKind.Sphere;
             r.Material = new Material { Unlit = true, Transparent = true, Colour = new Rgba(255, 240, 200, 200), Emissive = new Rgba(255, 200, 120) };
         });
         var sparks = EffectPresets.SphereSparks.AddChild(obj, "Sparks");
+        (control.trigger, control.glow) = (trigger, glow.Transform);
         obj.AddComponent<ImpactGlow>(g => { g.turret = turret; g.glow = glow; g.sparks = sparks; });
 
         var electric = EffectPresets.Charge(new Rgba(120, 200, 255), 0.9f).AddChild(obj, "Electric");
