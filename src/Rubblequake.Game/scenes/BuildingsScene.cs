@@ -28,6 +28,7 @@ public static class BuildingsScene
         var (_, full) = UiKit.ScreenCanvas(scene);
         var plate = UiKit.Panel(full, "CaptionPlate", UiKit.TopCentre, new Vector2(LevelUi.Width, 170), Vector2.Zero, HudStyle.PanelColor, corner: 0, takesPointer: false);
         var caption = UiKit.Label(plate.GameObject, "Caption", "", 38, UiKit.Centre, new Vector2(LevelUi.Width - 60, 150), Vector2.Zero);
+        PauseButton.Under(full, 170);
 
         scene.CreateObject("BuildingBrowser").AddComponent<BuildingBrowser>(b =>
         {

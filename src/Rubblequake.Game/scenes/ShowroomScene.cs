@@ -227,7 +227,13 @@ public static class ShowroomScene
         AddScorePanel(scene, canvas, laser.building!);
         AddFireButton(scene, canvas, laser);
         AddBanner(scene, canvas);
+        Rig.Hud.PauseButton.Under(canvas, PanelInset - Rig.Hud.PauseButton.Margin);
     }
+
+    /// <summary>The score panel's gap to the window's top and left edges.</summary>
+    private const float PanelInset = 40;
+    /// <summary>The score panel's room from the window's right edge, which the pause button keeps.</summary>
+    private const float PanelRight = Rig.Hud.PauseButton.Margin + Rig.Hud.PauseButton.Side + 20;
 
     /// <summary>A caption, a counter of the chunks knocked out and a striped bar of the share of the house gone, on one panel.</summary>
     private static void AddScorePanel(Scene scene, GameObject canvas, ShowroomBuilding building)
@@ -237,8 +243,8 @@ public static class ShowroomScene
             r.AnchorMin = new Vector2(0, 1);
             r.AnchorMax = new Vector2(1, 1);
             r.Pivot = new Vector2(0.5f, 1);
-            r.SizeDelta = new Vector2(-80, 260);
-            r.AnchoredPosition = new Vector2(0, -40);
+            r.SizeDelta = new Vector2(-(PanelInset + PanelRight), 260);
+            r.AnchoredPosition = new Vector2((PanelInset - PanelRight) / 2, -PanelInset);
         });
         panel.AddComponent<UiWideLayout>(w => w.Wide = UiPlacement.At(new Vector2(0, 1), new Vector2(640, 230), new Vector2(40, -40)));
         panel.AddComponent<UiImage>(i =>
@@ -303,7 +309,7 @@ public static class ShowroomScene
 
     private static void AddFireButton(Scene scene, GameObject canvas, ShowroomLaser laser)
     {
-        var button = UiObject(scene, "Fire Button", canvas, r => Corner(r, new Vector2(0.5f, 0), new Vector2(480, 160), new Vector2(0, 100)));
+        var button = UiObject(scene, "Fire Button", canvas, r => Corner(r, new Vector2(0.5f, 0), new Vector2(480, 160), new Vector2(0, 120)));
         button.AddComponent<UiWideLayout>(w => w.Wide = UiPlacement.At(new Vector2(1, 0), new Vector2(420, 150), new Vector2(-60, 60)));
         button.AddComponent<UiImage>(i =>
         {
@@ -322,9 +328,10 @@ public static class ShowroomScene
         });
     }
 
+    /// <summary>In a tall window under the fire button, clear of the turret that stands at the bottom left.</summary>
     private static void AddBanner(Scene scene, GameObject canvas)
     {
-        var banner = UiObject(scene, "Banner", canvas, r => Corner(r, new Vector2(0.5f, 0), new Vector2(900, 100), new Vector2(0, 290)));
+        var banner = UiObject(scene, "Banner", canvas, r => Corner(r, new Vector2(0.5f, 0), new Vector2(900, 90), new Vector2(0, 18)));
         banner.AddComponent<UiWideLayout>(w => w.Wide = UiPlacement.At(new Vector2(1, 0.5f), new Vector2(660, 100), new Vector2(-40, 0)));
         banner.AddComponent<UiText>(t =>
         {

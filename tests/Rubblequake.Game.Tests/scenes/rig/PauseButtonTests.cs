@@ -37,8 +37,9 @@ public sealed class PauseButtonTests
         {
             var data = new TheoryData<string, string, int, int>();
             foreach (var (scene, band) in new[] { (BallShooterScene.Name, "Top Bar"), (LauncherScene.Name, "HintPlate"), (TargetRangeScene.Name, "HintPlate"),
-                         (AlienWaveScene.Name, "HintPlate"), (DoorOpenerScene.Name, "Hint Band") })
-                foreach (var (w, h) in new[] { (400, 700), (1280, 720), (2560, 1440) })
+                         (AlienWaveScene.Name, "HintPlate"), (DoorOpenerScene.Name, "Hint Band"), (CrowdScene.Name, "HintPlate"),
+                         (ShowroomScene.Name, "Score Panel"), (BuildingsScene.Name, "CaptionPlate") })
+                foreach (var (w, h) in new[] { (400, 700), (540, 960), (1280, 720), (2560, 1440) })
                     data.Add(scene, band, w, h);
             return data;
         }
@@ -56,10 +57,34 @@ public sealed class PauseButtonTests
         var top = driver.Get(band).GetComponent<UiRect>()!.ScreenRect;
         Assert.True(pause.ActiveInHierarchy);
         Assert.True(r.X >= 0 && r.Y >= 0 && r.XMax <= width && r.YMax <= height, $"{r} leaves the {width}x{height} window");
-        Assert.True(r.YMax <= top.Y + 0.5f, $"{r} reaches into {band} {top}");
+        Assert.True(r.YMax <= top.Y + 0.5f || r.X >= top.XMax - 0.5f, $"{r} reaches into {band} {top}");
+        Assert.Empty(DrawnOver(driver, pause, r));
 
         Tap(driver, pause);
         Assert.True(PauseMenu.Of(driver.Engine).TakeRequest());
+    }
+
+    /// <summary>The names of the other shown pictures and texts that share some of the button's rectangle.</summary>
+    private static List<string> DrawnOver(GameDriver driver, Platform.Core.GameObject button, ScreenRect r)
+    {
+        var over = new List<string>();
+        foreach (var o in driver.Scene!.Objects)
+        {
+            if (!o.ActiveInHierarchy || o.GetComponent<UiRect>() is not { } rect) continue;
+            if (o.GetComponent<UiImage>() is null && o.GetComponent<UiText>() is null) continue;
+            if (IsWithin(o, button) || IsWithin(button, o)) continue;
+            var s = rect.ScreenRect;
+            if (MathF.Min(s.XMax, r.XMax) - MathF.Max(s.X, r.X) > 0.5f && MathF.Min(s.YMax, r.YMax) - MathF.Max(s.Y, r.Y) > 0.5f)
+                over.Add($"{o.Name} {s}");
+        }
+        return over;
+    }
+
+    private static bool IsWithin(Platform.Core.GameObject o, Platform.Core.GameObject ancestor)
+    {
+        for (var t = o.Transform; t != null; t = t.Parent)
+            if (t == ancestor.Transform) return true;
+        return false;
     }
 
     private static void Tap(GameDriver driver, Platform.Core.GameObject button)
