@@ -115,7 +115,7 @@ public static class LevelRig
         ui.End.NextButton.OnClick = shop.nextScene;
         ui.End.RetryButton.OnClick = shop.resetScene;
         HiddenAfterLevelEnd.On(ui.Prompts.EndAheadButton.GameObject, turret);
-        ui.Root.AddComponent<ShownWhilePlaying>(s => (s.turret, s.target) = (turret, ui.Pause.Button.GameObject));
+        ui.Root.AddComponent<ShownWhilePlaying>(s => (s.turret, s.target, s.replaced) = (turret, ui.Pause.Button.GameObject, [ui.Menu.SettingsButton.GameObject]));
         HiddenAfterLevelEnd.On(ui.Fever.Gauge, turret);
     }
 

@@ -16,9 +16,15 @@ public sealed class PauseButtonTests
         var menu = PauseMenu.Of(f.Driver.Engine);
         Assert.False(pause.ActiveSelf, "shown in the shop, beside the settings button");
 
+        var settings = f.Driver.Get("SettingsButton");
+        Assert.True(settings.ActiveInHierarchy);
         f.Shop.startGame();
-        f.Driver.Step(2);
-        Assert.True(pause.ActiveSelf, "hidden while playing");
+        for (var frame = 0; frame < 30; frame++)
+        {
+            f.Driver.Step();
+            Assert.True(pause.ActiveSelf, "hidden while playing");
+            Assert.False(InWindow(settings), $"the shop's settings button shows beside it {frame + 1} frames after PLAY");
+        }
         // Held for a moment, as a mouse click is: the press is the button's, so the beam stays off.
         var centre = pause.GetComponent<UiRect>()!.ScreenRect.Center;
         f.Driver.Press(centre.X, centre.Y).Step(6);
@@ -85,6 +91,13 @@ public sealed class PauseButtonTests
         for (var t = o.Transform; t != null; t = t.Parent)
             if (t == ancestor.Transform) return true;
         return false;
+    }
+
+    private static bool InWindow(Platform.Core.GameObject o)
+    {
+        var r = o.GetComponent<UiRect>()!.ScreenRect;
+        var screen = UiSystem.For(o.Scene.Engine).Screen;
+        return o.ActiveInHierarchy && r.XMax > 0 && r.X < screen.Width && r.YMax > 0 && r.Y < screen.Height;
     }
 
     private static void Tap(GameDriver driver, Platform.Core.GameObject button)
