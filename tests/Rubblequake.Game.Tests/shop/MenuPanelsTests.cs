@@ -3,6 +3,7 @@ using Rubblequake.Platform.Core;
 using Rubblequake.Platform.Haptics;
 using Rubblequake.Platform.Testing;
 using Rubblequake.Game.Scenes;
+using Rubblequake.Game.Scenes.Rig.Hud;
 using Rubblequake.Platform.Ui;
 
 namespace Rubblequake.Game.Tests.Shop;
@@ -106,6 +107,30 @@ public sealed class MenuPanelsTests
         first.Driver.StepSeconds(0.5f);
         s.Tap(s.DailyReward);
         Assert.True(first.Shop.dailyRewardPanel.ActiveSelf);
+    }
+
+    [Theory]
+    [InlineData("Haptic")]
+    [InlineData("Sound")]
+    public void A_switch_is_green_while_on_and_grey_with_its_cross_beside_the_caption_while_off(string name)
+    {
+        var f = LevelFixture.AtLevel(1, LevelFixture.UsedStore());
+        var s = new ShopScreen(f);
+        s.Tap(s.Settings);
+        var button = name == "Haptic" ? s.Haptic : s.Sound;
+        var face = button.GameObject.GetComponent<UiImage>()!;
+        var cross = button.GameObject.FindChild(name + "X")!;
+        var caption = button.GameObject.FindChild(name + "ButtonText")!.GetComponent<UiRect>()!.ScreenRect;
+        Assert.Equal((HudStyle.Go, false), (face.Color, cross.ActiveSelf));
+
+        s.Tap(button);
+        Assert.Equal((HudStyle.StarGrey, true), (face.Color, cross.ActiveSelf));
+        var x = cross.GetComponent<UiRect>()!.ScreenRect;
+        Assert.True(x.XMax <= caption.X + 0.5f, $"the cross {x} lies over the caption {caption}");
+        Assert.True(button.GameObject.GetComponent<UiRect>()!.ScreenRect is var b && x.X >= b.X && x.XMax <= b.XMax, "the cross leaves its switch");
+
+        s.Tap(button);
+        Assert.Equal((HudStyle.Go, false), (face.Color, cross.ActiveSelf));
     }
 
     [Fact]

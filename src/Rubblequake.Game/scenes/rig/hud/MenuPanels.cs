@@ -60,11 +60,18 @@ public sealed record MenuPanels(
         return (backdrop.GameObject, content, close);
     }
 
-    /// <summary>A switch named by its caption, with a cross over it shown while the switch is off.</summary>
+    /// <summary>
+    /// A switch named by its caption, green while on; while off it is grey with a cross in a slot at its
+    /// left, beside the caption rather than over its letters.
+    /// </summary>
     private static (UiButton Button, GameObject Cross) Switch(GameObject parent, string name, string caption, Vector2 position)
     {
-        var button = UiKit.Button(parent, name + "Button", caption, 44, UiKit.Centre, new Vector2(300, 130), position, StarGrey, null);
-        var cross = UiKit.Hidden(UiKit.Label(button.GameObject, name + "X", "X", 130, UiKit.Centre, new Vector2(300, 130), Vector2.Zero, Warn.WithAlpha(0.9f)).GameObject);
+        const float slot = 76;
+        var button = UiKit.Button(parent, name + "Button", caption, 44, UiKit.Centre, new Vector2(320, 130), position, Go, null);
+        button.GameObject.FindChild(name + "ButtonText")!.GetComponent<UiRect>()!.Stretch(slot, 0, 12, 0);
+        var cross = UiKit.Label(button.GameObject, name + "X", "X", 72, UiKit.MiddleLeft, new Vector2(slot - 10, 130), new Vector2(10, 0), Warn).GameObject;
+        cross.AddComponent<SwitchLook>(l => (l.face, l.on, l.off) = (button.GameObject.GetComponent<UiImage>()!, Go, StarGrey));
+        UiKit.Hidden(cross);
         return (button, cross);
     }
 }
