@@ -13,7 +13,7 @@ namespace Rubblequake.Game.Scenes.Rig;
 /// <summary>
 /// Dressing of a level scene: a sign with the building's name over the building that keeps facing the
 /// camera at a size that reads in any window and wobbles when the beam reaches the top floors, a hand that follows the mouse over the
-/// shop until PLAY, and the pool marks that keep clean-up tools from destroying reused effects.
+/// shop until PLAY (pointing at a card's price tag while over the card), and the pool marks that keep clean-up tools from destroying reused effects.
 /// </summary>
 public sealed record LevelScenery(GameObject Sign, ColActivator TopZone, HandControlMouse Hand)
 {
@@ -139,6 +139,12 @@ public sealed record LevelScenery(GameObject Sign, ColActivator TopZone, HandCon
             h.bandUnits = TopBar.BarHeight;
             h.parts = [finger, palm];
             h.panels = [ui.Panels.DailyRewardPanel, ui.Panels.SettingsPanel, ui.Panels.ChestPanel];
+        });
+        picture.AddComponent<HandOnCards>(h =>
+        {
+            h.picture = picture.Transform;
+            h.cards = [.. ui.Shop.Cards.Select(c => c.Root.GetComponent<UiRect>()!)];
+            h.tags = [.. ui.Shop.Cards.Select(c => c.PriceTag.GameObject.GetComponent<UiRect>()!)];
         });
         return picture.AddComponent<HandControlMouse>(h =>
         {

@@ -68,12 +68,48 @@ public sealed class LevelSceneryTests
         Assert.False(_audio.IsPlaying(hum.Voice));
     }
 
+    [Theory]
+    [InlineData(540, 960)]
+    [InlineData(1280, 720)]
+    [InlineData(2560, 1440)]
+    public void Over_a_card_the_hand_points_at_its_price_tag_and_covers_no_card_s_text(int width, int height)
+    {
+        var store = LevelFixture.UsedStore((Game.Flow.StoredKeys.LevelNr, 3), (Game.Flow.StoredKeys.MoneyLaser, 5000));
+        var driver = new GameDriver(GameCatalog.Create(), e => e.SetService(new Screen(width, height)), store).Open(3);
+        driver.Step(30);
+        driver.Get("DailyRewardPanel").SetActive(false);
+        var hand = driver.Component<HandControlMouse>();
+        var cards = driver.Get("ShopPanel").Transform.Children.Select(c => c.GameObject).Where(c => c.Name.StartsWith("Upgrade") && c.ActiveInHierarchy).ToList();
+        Assert.NotEmpty(cards);
+        var words = cards.SelectMany(Within)
+            .Where(o => o.Name != "PriceTag" && o.Name != "Coin" && (o.GetComponent<UiText>() != null || o.Name.StartsWith("Box"))).ToList();
+        foreach (var card in cards)
+        {
+            var level = card.FindChild("Level")!.GetComponent<UiRect>()!.ScreenRect.Center;
+            driver.Click(level.X, level.Y);
+            var tip = hand.trs!.Transform.Position;
+            var tag = card.FindChild("PriceTag")!.GetComponent<UiRect>()!.ScreenRect;
+            Assert.True(tag.Contains(new Vector2(tip.X, tip.Y)), $"the fingertip {tip} is off {card.Name}'s price tag {tag}");
+            foreach (var part in new[] { "ShopHandFinger", "ShopHandPalm" })
+            {
+                var r = driver.Get(part).GetComponent<UiRect>()!.ScreenRect;
+                var covered = words.Where(w => Overlap(w.GetComponent<UiRect>()!.ScreenRect, r) && w.Name != "Price").Select(w => w.Name);
+                Assert.Empty(covered);
+            }
+        }
+    }
+
+    private static IEnumerable<GameObject> Within(GameObject o) => o.Transform.Children.SelectMany(c => Within(c.GameObject).Prepend(c.GameObject));
+
+    private static bool Overlap(ScreenRect a, ScreenRect b) =>
+        MathF.Min(a.XMax, b.XMax) - MathF.Max(a.X, b.X) > 0.5f && MathF.Min(a.YMax, b.YMax) - MathF.Max(a.Y, b.Y) > 0.5f;
+
     [Fact]
     public void The_hand_follows_the_mouse_in_the_shop_and_goes_with_play()
     {
         var hand = _driver.Component<HandControlMouse>();
-        _driver.PointerAt(300, 700).Step();
-        Assert.Equal(new Vector3(300, 700, 0), hand.trs!.Transform.Position);
+        _driver.PointerAt(300, 1300).Step();
+        Assert.Equal(new Vector3(300, 1300, 0), hand.trs!.Transform.Position);
         var play = CentreOf("PlayButton");
         _driver.Click(play.X, play.Y);
         Assert.False(hand.GameObject.ActiveSelf);
