@@ -286,7 +286,10 @@ public sealed partial class MainPlayerControl : Behaviour
             var t = Math.Clamp(rotSpeed * Time.DeltaTime, 0f, 1f);
             Transform.Rotation = Quaternion.Lerp(Transform.Rotation, aim, t);
 
-            sphereToVisualize.Position = mouseWorldPosition;
+            // Nothing met (a gap in the building): the beam ends where its line leaves the building, not
+            // at the far aim point, which lies past the building and under the ground and shows as sky.
+            sphereToVisualize.Position = TurretAim.WhereLineLeaves(Transform.Position, Transform.Forward, aimFrameCentre, aimFrameSize)
+                ?? Transform.Position + mouseWorldPosition;
 
             var world = GameObject.Scene.Physics;
             if (world.Raycast(Transform.Position, Transform.Forward, out hit, AimRayLength))

@@ -6,13 +6,17 @@ namespace Rubblequake.Game.Turret;
 /// <summary>
 /// How a drag moves the turret's aim point. A finger moves it by a tuned amount per pixel; a mouse
 /// moves it so that the beam's impact on the building follows the pointer about one pixel for one,
-/// whatever the window's size or the camera's distance. Either way the aim point stays inside the
-/// building's frame as the turret sees it, so the beam never swings off to the horizon.
+/// whatever the window's size or the camera's distance. Either way the turret's line crosses the
+/// building's front inside the building's own outline, so the beam never swings off to the horizon,
+/// and a beam that finds a gap in it ends where its line leaves the building.
 /// </summary>
 public static class TurretAim
 {
-    /// <summary>The frame reaches this much past the building's sides and top, so its edges can still be hit.</summary>
-    public const float FrameMargin = 1.5f;
+    /// <summary>
+    /// The frame stays this far inside the building's sides and top: a line crossing the front just past
+    /// an edge points away from the building and meets nothing, which on screen sends the beam to the sky.
+    /// </summary>
+    public const float EdgeInset = 0.2f;
 
     /// <summary>
     /// The frame's foot stands this far above the building's base: below the base lies the road, and a
@@ -54,7 +58,7 @@ public static class TurretAim
         var front = buildingCentre.Z - buildingSize.Z / 2 - turret.Z;
         if (front <= 0.1f || buildingSize == Vector3.Zero) return aim;
         var scale = aimDepth / front;
-        var half = new Vector2(buildingSize.X / 2 + FrameMargin, buildingSize.Y / 2 + FrameMargin);
+        var half = new Vector2(MathF.Max(0, buildingSize.X / 2 - EdgeInset), MathF.Max(0, buildingSize.Y / 2 - EdgeInset));
         var centre = new Vector2(buildingCentre.X - turret.X, buildingCentre.Y - turret.Y);
         var min = (centre - half) * scale;
         var max = (centre + half) * scale;
@@ -78,5 +82,33 @@ public static class TurretAim
         var onFront = ray.Origin + ray.Direction * along;
         var fromTurret = onFront - turret;
         return new Vector3(fromTurret.X, fromTurret.Y, fromTurret.Z) * (aimDepth / fromTurret.Z);
+    }
+
+    /// <summary>
+    /// Where the line from <paramref name="from"/> along <paramref name="direction"/> leaves the building's
+    /// box: the end of a beam that passes through a gap (between a tower's legs, through a hole shot
+    /// in the front) without meeting anything. Null when the line misses the box altogether.
+    /// </summary>
+    public static Vector3? WhereLineLeaves(Vector3 from, Vector3 direction, Vector3 buildingCentre, Vector3 buildingSize)
+    {
+        if (buildingSize == Vector3.Zero || direction.LengthSquared() < 1e-12f) return null;
+        direction = Vector3.Normalize(direction);
+        var min = buildingCentre - buildingSize / 2;
+        var max = buildingCentre + buildingSize / 2;
+        var (enter, leave) = (0f, float.PositiveInfinity);
+        for (var axis = 0; axis < 3; axis++)
+        {
+            var (o, d, lo, hi) = (from[axis], direction[axis], min[axis], max[axis]);
+            if (MathF.Abs(d) < 1e-6f)
+            {
+                if (o < lo || o > hi) return null;
+                continue;
+            }
+            var (a, b) = ((lo - o) / d, (hi - o) / d);
+            if (a > b) (a, b) = (b, a);
+            enter = MathF.Max(enter, a);
+            leave = MathF.Min(leave, b);
+        }
+        return leave >= enter ? from + direction * leave : null;
     }
 }
