@@ -66,7 +66,11 @@ public sealed class ScriptedSweep(GameDriver driver)
             if (turret.energyEmpty) return null;
             var target = PointAlong(path, travelled);
             var from = turret.Transform.Position;
-            var want = new Vector2(target.X - from.X, target.Y - from.Y) * (MainPlayerControl.AimDepth / MathF.Max(1f, target.Z - from.Z));
+            var wanted = new Vector2(target.X - from.X, target.Y - from.Y) * (MainPlayerControl.AimDepth / MathF.Max(1f, target.Z - from.Z));
+            // Only as far as the aim can go: steering toward a point it is kept from would run the pointer
+            // ever further off, and the sweep would lag behind its path on the way back.
+            var reachable = TurretAim.Clamp(new Vector3(wanted, MainPlayerControl.AimDepth), MainPlayerControl.AimDepth, from, turret.aimFrameCentre, turret.aimFrameSize);
+            var want = new Vector2(reachable.X, reachable.Y);
             var aim = new Vector2(turret.mouseWorldPosition.X, turret.mouseWorldPosition.Y);
             pointer += (want - aim) / perPixel;
             driver.Input.MoveTo(pointer.X, pointer.Y);

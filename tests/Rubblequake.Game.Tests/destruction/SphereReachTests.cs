@@ -29,24 +29,28 @@ public sealed class SphereReachTests(ITestOutputHelper output)
         }
     }
 
+    /// <summary>
+    /// Counted in chunks the beam breaks in the sweep's first second, before the house comes down: once
+    /// it collapses, what still stands turns on where the first cut happened to land, and either turret
+    /// can come out ahead.
+    /// </summary>
     [Fact]
     public void The_fourth_turret_breaks_more_of_the_house_than_the_first_in_the_same_sweep()
     {
-        var first = IntegrityAfterSweep(turret: 0);
-        var fourth = IntegrityAfterSweep(turret: 3);
-        output.WriteLine($"integrity after the same 4 s sweep: first turret {first:F3}, fourth {fourth:F3}");
-        Assert.True(fourth < first - 0.02f, $"fourth turret left {fourth:F3} standing, first {first:F3}");
+        var first = ChunksBrokenInSweep(turret: 0);
+        var fourth = ChunksBrokenInSweep(turret: 3);
+        output.WriteLine($"chunks broken in the same 1 s sweep: first turret {first}, fourth {fourth}");
+        Assert.True(fourth > first * 1.2f, $"fourth turret broke {fourth} chunks, first {first}");
     }
 
-    private static float IntegrityAfterSweep(int turret)
+    private static int ChunksBrokenInSweep(int turret)
     {
         var driver = Open(level: 1, turret);
         var player = driver.Component<MainPlayerControl>();
         var sweep = new ScriptedSweep(driver) { StopAtThreeStars = false };
         sweep.PressPlay(player);
-        sweep.FireUntilThreeStars(player, maxSeconds: 4f);
-        driver.Release().StepSeconds(1f);
-        return player.laserDestCtrl.building.Integrity;
+        sweep.FireUntilThreeStars(player, maxSeconds: 1f);
+        return player.laserDestCtrl.building.Model!.Broken.Count(broken => broken);
     }
 
     private static GameDriver Open(int level, int turret)
