@@ -52,12 +52,16 @@ public sealed class ShowroomSceneTests
         var rects = HudPieces.Select(n => (Name: n, Rect: RectOf(driver, n))).ToList();
         // The middle of the house's front and points a storey in from its corners.
         Vector3[] house = [new(0, 5.7f, 0), new(-3, 1.5f, 0), new(3, 1.5f, 0), new(-3, 9.5f, 0), new(3, 9.5f, 0)];
+        // The turret's head and the top of its base, at the middle and the side towards the house.
+        Vector3[] turret = [new(-3.5f, 1.6f, -9), new(-2.8f, 1.6f, -9), new(-3.5f, 0.9f, -10), new(-2.5f, 0.9f, -9)];
         var problems = new List<string>();
         foreach (var (name, r) in rects)
         {
             if (r.X < 0 || r.Y < 0 || r.XMax > screen.Width || r.YMax > screen.Height) problems.Add($"{name} {r} leaves the window");
             foreach (var point in house)
                 if (r.Contains(OnScreen(driver, point))) problems.Add($"{name} {r} covers the house at {point}");
+            foreach (var point in turret)
+                if (name != "Fire Button" && r.Contains(OnScreen(driver, point))) problems.Add($"{name} {r} covers the turret at {point}");
         }
         for (var i = 0; i < rects.Count; i++)
             for (var j = i + 1; j < rects.Count; j++)
