@@ -5,10 +5,15 @@ using Rubblequake.Game.Turret;
 using Rubblequake.Platform.Fracture;
 using Rubblequake.Platform.Rendering;
 using Rubblequake.Platform.Ui;
+using Rubblequake.Platform.Storage;
+using Rubblequake.Platform.Testing;
+using Rubblequake.Game.Scenes;
+using Rubblequake.TestSupport;
+using Xunit.Abstractions;
 
 namespace Rubblequake.Game.Tests.Turret;
 
-public sealed class WeaponModeTests
+public sealed class WeaponModeTests(ITestOutputHelper output)
 {
     private const int CannonLevel = 9;
     private const int MinigunLevel = 14;
@@ -271,6 +276,35 @@ public sealed class WeaponModeTests
         Assert.Equal(0, paid % LaserDestSphereControl.MoneyPerPopup);
         Assert.Contains(f.Sphere.moneyFloating, p => p.ActiveSelf);
         Assert.Equal($"{t.currentMoney} $", t.moneyText.Text);
+    }
+
+    /// <summary>
+    /// With the level table's own roll and money chance, not forced ones: a weapon level swept as a
+    /// player sweeps it earns about what a laser level earns in the same time, not next to nothing.
+    /// </summary>
+    [Theory]
+    [InlineData(CannonLevel)]
+    [InlineData(MinigunLevel)]
+    [InlineData(26)]
+    public void A_weapon_level_swept_for_twenty_seconds_pays_about_as_a_laser_level_does(int level)
+    {
+        const int laserLevel = 8;
+        var laser = PaidInSweep(laserLevel, seconds: 20f);
+        var weapon = PaidInSweep(level, seconds: 20f);
+        output.WriteLine($"paid in a 20 s sweep: laser level {laserLevel} {laser} $, level {level} {weapon} $");
+        Assert.True(laser > 0, "the laser level paid nothing");
+        Assert.True(weapon >= laser / 2, $"level {level} paid {weapon} $ where the laser level paid {laser} $");
+    }
+
+    private static int PaidInSweep(int level, float seconds)
+    {
+        var driver = new GameDriver(GameCatalog.Create(), store: new MemoryStore(), seed: 7).Open(level);
+        var player = driver.Component<MainPlayerControl>();
+        var sweep = new ScriptedSweep(driver) { StopAtThreeStars = false };
+        sweep.PressPlay(player);
+        var money = player.currentMoney;
+        sweep.FireUntilThreeStars(player, seconds);
+        return player.currentMoney - money;
     }
 
     [Fact]
