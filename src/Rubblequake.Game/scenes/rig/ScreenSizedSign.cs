@@ -19,11 +19,26 @@ public sealed class ScreenSizedSign : Behaviour
     public WorldCanvas canvas = null!;
     public UiText caption = null!;
 
+    private SignLayout _layout;
+    private (string Name, float Width, float Height)? _layoutKey;
+
+    /// <summary>The sign's layout depends only on its name and the window: worked out again only when either changes.</summary>
+    private SignLayout LayoutFor(float width, float height)
+    {
+        var key = (buildingName, width, height);
+        if (_layoutKey != key)
+        {
+            _layout = SignLayout.For(buildingName, width, height);
+            _layoutKey = key;
+        }
+        return _layout;
+    }
+
     protected override void AfterFrame()
     {
         var screen = UiSystem.For(Engine).Screen;
         if (screen.Width <= 0 || screen.Height <= 0 || camera is not { GameObject.IsDestroyed: false }) return;
-        var layout = SignLayout.For(buildingName, screen.Width, screen.Height);
+        var layout = LayoutFor(screen.Width, screen.Height);
         var view = camera.Transform;
         var depth = MathF.Max(0.5f, Vector3.Dot(roofEdge - view.Position, view.Forward));
         var worldPerPixel = 2f * MathF.Tan(camera.FieldOfView * MathF.PI / 360f) * depth / screen.Height;
