@@ -7,68 +7,107 @@ namespace Rubblequake.Desktop;
 
 /// <summary>
 /// The one lighting model of the game: a directional light, a sky-tinted ambient, an emissive term
-/// and exponential fog, in GLSL 330, and the draws through it. Four programs share the lighting:
-/// single meshes or per-instance transforms and colours, each with a texture or without one (most
-/// surfaces are plain colours, and on software GL a texture read is a large part of every pixel).
+/// and exponential fog, in GLSL 330, and the draws through it. The programs share the lighting and
+/// differ in where it is worked out and what they read: surfaces built of flat faces that are small
+/// on the screen (the merged buildings, the loose pieces) are lit at their corners, which for a flat
+/// face under a directional light gives the same colour at a fraction of the cost per pixel; other
+/// meshes (the ground, large props) are lit per pixel, where fog across a large triangle would show
+/// its corners. Each kind comes with a texture or without one (most surfaces are plain colours, and
+/// on software GL a texture read is a large part of every pixel).
 /// </summary>
 internal sealed unsafe class LitShader : IDisposable
 {
-    private const string VertexSingle = """
-        #version 330
-        in vec3 vertexPosition; in vec2 vertexTexCoord; in vec3 vertexNormal; in vec4 vertexColor;
-        uniform mat4 mvp; uniform mat4 matModel; uniform mat4 matNormal;
-        out vec3 fragPos; out vec2 fragUv; out vec3 fragNormal; out vec4 fragColor;
-        void main() {
-            fragPos = (matModel * vec4(vertexPosition, 1.0)).xyz;
-            fragUv = vertexTexCoord;
-            fragNormal = mat3(matNormal) * vertexNormal;
-            fragColor = vertexColor;
-            gl_Position = mvp * vec4(vertexPosition, 1.0);
+    // What a surface shows at point p with normal n: its albedo times scale, plus offset.
+    private const string Lighting = """
+        uniform vec3 lightDir; uniform vec3 lightColor; uniform vec3 ambient; uniform vec3 emissive;
+        uniform vec3 fogColor; uniform float fogDensity; uniform vec3 viewPos; uniform float unlit;
+        void shade(vec3 p, vec3 n, out vec3 scale, out vec3 offset) {
+            n = normalize(n);
+            float diffuse = max(dot(n, -lightDir), 0.0);
+            // Faces turned to the sky get a little more ambient than those turned to the ground.
+            vec3 light = mix(ambient * (0.8 + 0.2 * n.y) + lightColor * diffuse, vec3(1.0), unlit);
+            float fog = clamp(1.0 - exp(-fogDensity * length(viewPos - p)), 0.0, 1.0);
+            scale = light * (1.0 - fog);
+            offset = emissive * (1.0 - fog) + fogColor * fog;
         }
         """;
 
-    private const string VertexInstanced = """
-        #version 330
+    private const string Vertex = """
         in vec3 vertexPosition; in vec2 vertexTexCoord; in vec3 vertexNormal; in vec4 vertexColor;
+        uniform vec4 colDiffuse;
+        #ifdef INSTANCED
         in mat4 instanceTransform; in vec4 instanceColor;
         uniform mat4 mvp;
-        out vec3 fragPos; out vec2 fragUv; out vec3 fragNormal; out vec4 fragColor;
+        #else
+        uniform mat4 mvp; uniform mat4 matModel; uniform mat4 matNormal;
+        #endif
+        #ifdef TEXTURED
+        out vec2 fragUv;
+        #endif
+        out vec4 fragColor;
+        #ifdef CORNER_LIT
+        out vec3 fragOffset;
+        #else
+        out vec3 fragPos; out vec3 fragNormal;
+        #endif
         void main() {
+        #ifdef INSTANCED
             vec4 world = instanceTransform * vec4(vertexPosition, 1.0);
-            fragPos = world.xyz;
-            fragUv = vertexTexCoord;
-            fragNormal = transpose(inverse(mat3(instanceTransform))) * vertexNormal;
-            fragColor = instanceColor * vertexColor;
+            vec3 normal = transpose(inverse(mat3(instanceTransform))) * vertexNormal;
+            vec4 colour = colDiffuse * instanceColor * vertexColor;
             gl_Position = mvp * world;
+        #else
+            vec4 world = matModel * vec4(vertexPosition, 1.0);
+            vec3 normal = mat3(matNormal) * vertexNormal;
+            vec4 colour = colDiffuse * vertexColor;
+            gl_Position = mvp * vec4(vertexPosition, 1.0);
+        #endif
+        #ifdef TEXTURED
+            fragUv = vertexTexCoord;
+        #endif
+        #ifdef CORNER_LIT
+            vec3 scale;
+            shade(world.xyz, normal, scale, fragOffset);
+            fragColor = vec4(colour.rgb * scale, colour.a);
+        #else
+            fragColor = colour;
+            fragPos = world.xyz;
+            fragNormal = normal;
+        #endif
         }
         """;
 
     private const string Fragment = """
-        in vec3 fragPos; in vec2 fragUv; in vec3 fragNormal; in vec4 fragColor;
-        uniform sampler2D texture0; uniform vec4 colDiffuse;
-        uniform vec3 lightDir; uniform vec3 lightColor; uniform vec3 ambient; uniform vec3 emissive;
-        uniform vec3 fogColor; uniform float fogDensity; uniform vec3 viewPos; uniform float unlit;
+        #ifdef TEXTURED
+        in vec2 fragUv; uniform sampler2D texture0;
+        #endif
+        in vec4 fragColor;
+        #ifdef CORNER_LIT
+        in vec3 fragOffset;
+        #else
+        in vec3 fragPos; in vec3 fragNormal;
+        #endif
         out vec4 finalColor;
         void main() {
         #ifdef TEXTURED
-            vec4 albedo = texture(texture0, fragUv) * colDiffuse * fragColor;
+            vec4 albedo = texture(texture0, fragUv) * fragColor;
         #else
-            vec4 albedo = colDiffuse * fragColor;
+            vec4 albedo = fragColor;
         #endif
-            vec3 n = normalize(fragNormal);
-            float diffuse = max(dot(n, -lightDir), 0.0);
-            // Faces turned to the sky get a little more ambient than those turned to the ground.
-            vec3 light = ambient * (0.8 + 0.2 * n.y) + lightColor * diffuse;
-            vec3 colour = mix(albedo.rgb * light, albedo.rgb, unlit) + emissive;
-            float fog = clamp(1.0 - exp(-fogDensity * length(viewPos - fragPos)), 0.0, 1.0);
-            finalColor = vec4(mix(colour, fogColor, fog), albedo.a);
+        #ifdef CORNER_LIT
+            finalColor = vec4(albedo.rgb + fragOffset, albedo.a);
+        #else
+            vec3 scale, offset;
+            shade(fragPos, fragNormal, scale, offset);
+            finalColor = vec4(albedo.rgb * scale + offset, albedo.a);
+        #endif
         }
         """;
 
     private const int GlFloat = 0x1406;
     private const int GlUnsignedByte = 0x1401;
 
-    /// <summary>Indexed by <see cref="Index"/>.</summary>
+    /// <summary>Per pixel, at the corners, instanced at the corners; each plain then textured.</summary>
     private readonly Program[] _programs;
     private readonly uint _whiteTexture;
     private Matrix4x4 _viewProjection;
@@ -78,14 +117,20 @@ internal sealed unsafe class LitShader : IDisposable
         _whiteTexture = white.Id;
         _programs =
         [
-            new Program(VertexSingle, Fragment, textured: false),
-            new Program(VertexSingle, Fragment, textured: true),
-            new Program(VertexInstanced, Fragment, textured: false),
-            new Program(VertexInstanced, Fragment, textured: true),
+            new Program(Lit.PerPixel, textured: false),
+            new Program(Lit.PerPixel, textured: true),
+            new Program(Lit.AtCorners, textured: false),
+            new Program(Lit.AtCorners, textured: true),
+            new Program(Lit.InstancedAtCorners, textured: false),
+            new Program(Lit.InstancedAtCorners, textured: true),
         ];
     }
 
-    public bool IsValid => _programs.All(p => p.Shader.Id != Rlgl.GetShaderIdDefault());
+    /// <summary>
+    /// Whether every program compiled. Raylib links a stage that failed to compile from its default
+    /// shader, which leaves a working program without the lighting: a program is whole only with it.
+    /// </summary>
+    public bool IsValid => _programs.All(p => p.Shader.Id != Rlgl.GetShaderIdDefault() && p.LightDir >= 0);
 
     /// <summary>One loose piece for <see cref="DrawInstanced"/>: its world transform in row-vector order (the rows as stored are the shader's columns) and its colour.</summary>
     [StructLayout(LayoutKind.Sequential, Pack = 4)]
@@ -115,10 +160,11 @@ internal sealed unsafe class LitShader : IDisposable
     }
 
     /// <summary>Draws index ranges (start, count) of an uploaded mesh with a world transform in row-vector order.</summary>
-    public void Draw(Raylib_cs.Mesh mesh, Platform.Rendering.Material material, Texture2D texture, Matrix4x4 world, List<(int Start, int Count)> ranges)
+    /// <param name="atCorners">Lit at the corners: for surfaces of flat faces that are small on the screen.</param>
+    public void Draw(Raylib_cs.Mesh mesh, Platform.Rendering.Material material, Texture2D texture, Matrix4x4 world, List<(int Start, int Count)> ranges, bool atCorners)
     {
         if (ranges.Count == 0) return;
-        var p = Use(instanced: false, material, material.Colour, texture);
+        var p = Use(atCorners ? Lit.AtCorners : Lit.PerPixel, material, material.Colour, texture);
         Rlgl.SetUniformMatrix(p.Model, Matrix4x4.Transpose(world));
         // The normal matrix is the inverse transpose of the model matrix; in raylib's layout that is the plain inverse.
         Rlgl.SetUniformMatrix(p.Normal, Matrix4x4.Invert(world, out var inverse) ? inverse : Matrix4x4.Identity);
@@ -132,7 +178,7 @@ internal sealed unsafe class LitShader : IDisposable
     public void DrawInstanced(Raylib_cs.Mesh mesh, Platform.Rendering.Material material, Texture2D texture, ReadOnlySpan<Instance> instances)
     {
         if (instances.Length == 0) return;
-        var p = Use(instanced: true, material, Rgba.White, texture);
+        var p = Use(Lit.InstancedAtCorners, material, Rgba.White, texture);
         Rlgl.SetUniformMatrix(p.Mvp, Matrix4x4.Transpose(_viewProjection));
         Rlgl.EnableVertexArray(mesh.VaoId);
         uint buffer;
@@ -155,10 +201,10 @@ internal sealed unsafe class LitShader : IDisposable
         Rlgl.SetVertexAttributeDivisor(location, 1);
     }
 
-    private Program Use(bool instanced, Platform.Rendering.Material material, Rgba colour, Texture2D texture)
+    private Program Use(Lit lit, Platform.Rendering.Material material, Rgba colour, Texture2D texture)
     {
         var textured = texture.Id != _whiteTexture;
-        var p = _programs[(instanced ? 2 : 0) + (textured ? 1 : 0)];
+        var p = _programs[(int)lit * 2 + (textured ? 1 : 0)];
         Rlgl.EnableShader(p.Shader.Id);
         Set(p.Emissive, ToVector(material.Emissive));
         Set(p.Unlit, material.Unlit ? 1f : 0f);
@@ -195,12 +241,19 @@ internal sealed unsafe class LitShader : IDisposable
         foreach (var p in _programs) Raylib.UnloadShader(p.Shader);
     }
 
+    private enum Lit { PerPixel, AtCorners, InstancedAtCorners }
+
     /// <summary>A linked program and the locations of what the draws set.</summary>
     private sealed class Program
     {
-        public Program(string vertex, string fragment, bool textured)
+        public Program(Lit lit, bool textured)
         {
-            Shader = Raylib.LoadShaderFromMemory(vertex, "#version 330\n" + (textured ? "#define TEXTURED\n" : "") + fragment);
+            var defines = "#version 330\n" + (textured ? "#define TEXTURED\n" : "")
+                + (lit != Lit.PerPixel ? "#define CORNER_LIT\n" : "") + (lit == Lit.InstancedAtCorners ? "#define INSTANCED\n" : "");
+            // The lighting goes into the stage that works it out.
+            var vertex = defines + (lit != Lit.PerPixel ? Lighting + "\n" : "") + Vertex;
+            var fragment = defines + (lit == Lit.PerPixel ? Lighting + "\n" : "") + Fragment;
+            Shader = Raylib.LoadShaderFromMemory(vertex, fragment);
             Mvp = Uniform("mvp");
             Model = Uniform("matModel");
             Normal = Uniform("matNormal");

@@ -30,6 +30,8 @@ public class WindowTests(ITestOutputHelper output)
             Assert.True(code == 0, $"exit code {code}; stderr: {stderr}");
             // The game's own error lines start with "error: " (native audio libraries add their own noise).
             Assert.DoesNotContain((stdout + stderr).Split('\n'), line => line.StartsWith("error: ", StringComparison.Ordinal));
+            // Every lighting program compiled (else the world falls back to raylib's unlit shader).
+            Assert.DoesNotContain("did not compile", stdout + stderr, StringComparison.Ordinal);
 
             var pixels = Pixels.Load(shot);
             Assert.Equal((Width, Height), (pixels.Width, pixels.Height));
