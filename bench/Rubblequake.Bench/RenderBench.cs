@@ -63,16 +63,19 @@ public sealed partial class RenderBench : IBenchSuite
         {
             Raylib.CloseWindow();
         }
-        LevelFiring(table, 28, 1920, 1080);
-        LevelFiring(table, 28, 1280, 720);
+        LevelFiring(table, 28, 1920, 1080, overlapped: true);
+        LevelFiring(table, 28, 1920, 1080, overlapped: false);
+        LevelFiring(table, 28, 1280, 720, overlapped: true);
         Showroom(table);
     }
 
     /// <summary>
     /// A real level in a full-HD window with the beam sweeping across it: the whole frame as the
-    /// program runs it (game update, world panels, world, UI), timed after the first second.
+    /// program runs it (world panels, world, UI, handed to the GL as they go, then the next game update
+    /// while the GL shades, then the present), timed after the first second. Not overlapped, it runs
+    /// as the program did before: update, then draw, then present, with the GL left to flush alone.
     /// </summary>
-    private static void LevelFiring(BenchTable table, int level, int width, int height)
+    private static void LevelFiring(BenchTable table, int level, int width, int height, bool overlapped)
     {
         Raylib.InitWindow(width, height, "Rubblequake render bench");
         if (!Raylib.IsWindowReady())
@@ -101,6 +104,8 @@ public sealed partial class RenderBench : IBenchSuite
             using var process = Process.GetCurrentProcess();
             var cpuAtStart = TimeSpan.Zero;
             var mainThread = new List<double>();
+            world.HandOff.Enabled = overlapped;
+            if (overlapped) engine.RunFrame(1f / 60f, input);
             for (var f = 0; f < 60 + Frames * 2; f++)
             {
                 // Back and forth across the lower third of the building as the window shows it, the button
@@ -111,25 +116,42 @@ public sealed partial class RenderBench : IBenchSuite
                 input.PointerPosition = Vector2.Lerp(sweepFrom, sweepTo, along);
                 input.ButtonsHeld[0] = f >= 30;
                 var start = Stopwatch.GetTimestamp();
-                engine.RunFrame(1f / 60f, input);
-                var updated = Stopwatch.GetTimestamp();
                 var drawingStarted = ThreadMilliseconds();
-                Raylib.BeginDrawing();
-                panels.Render(ui);
-                world.Draw(engine, width, height, () => panels.DrawInWorld(ui));
-                painter.Draw(ui, height);
-                Raylib.EndDrawing();
+                double update;
+                if (overlapped)
+                {
+                    Raylib.BeginDrawing();
+                    panels.Render(ui);
+                    world.Draw(engine, width, height, () => panels.DrawInWorld(ui));
+                    painter.Draw(ui, height);
+                    world.HandOff.Now();
+                    var updating = Stopwatch.GetTimestamp();
+                    engine.RunFrame(1f / 60f, input);
+                    update = Stopwatch.GetElapsedTime(updating).TotalMilliseconds;
+                    Raylib.EndDrawing();
+                }
+                else
+                {
+                    engine.RunFrame(1f / 60f, input);
+                    update = Stopwatch.GetElapsedTime(start).TotalMilliseconds;
+                    Raylib.BeginDrawing();
+                    panels.Render(ui);
+                    world.Draw(engine, width, height, () => panels.DrawInWorld(ui));
+                    painter.Draw(ui, height);
+                    Raylib.EndDrawing();
+                }
                 if (f == 59) cpuAtStart = process.TotalProcessorTime;
                 if (f < 60) continue;
                 frames.Add(Stopwatch.GetElapsedTime(start).TotalMilliseconds);
                 mainThread.Add(ThreadMilliseconds() - drawingStarted);
-                updates.Add(Stopwatch.GetElapsedTime(start, updated).TotalMilliseconds);
+                updates.Add(update);
             }
             process.Refresh();
             var cpuPerFrame = (process.TotalProcessorTime - cpuAtStart).TotalMilliseconds / frames.Count;
             var (median, p95, _) = BenchTable.Percentiles(frames);
             var (updateMedian, updateP95, _) = BenchTable.Percentiles(updates);
-            table.Row($"level {level} firing at {width}x{height}, frame", median, p95, world.DrawCalls, width == 1920 ? "< 12 ms" : "");
+            var name = overlapped ? $"level {level} firing at {width}x{height}, frame" : $"  the same, update, draw, present in a row, frame";
+            table.Row(name, median, p95, world.DrawCalls, width == 1920 && overlapped ? "< 12 ms" : "");
             table.Row($"  of which the game update", updateMedian, updateP95, "", "");
             table.Row($"  CPU time of all threads per frame (mean)", cpuPerFrame, "", "", "");
             // Proof that the frames timed are of a level under fire, not of a level standing still.
@@ -138,7 +160,7 @@ public sealed partial class RenderBench : IBenchSuite
             if (OperatingSystem.IsLinux())
             {
                 var (threadMedian, threadP95, _) = BenchTable.Percentiles(mainThread);
-                table.Row($"  main thread's CPU time drawing (the part no core can share)", threadMedian, threadP95, "", "");
+                table.Row($"  main thread's CPU time, update and drawing (no core can share it)", threadMedian, threadP95, "", "");
             }
             foreach (var s in engine.Scenes.OpenScenes.ToList()) engine.Scenes.Close(s);
         }

@@ -14,7 +14,7 @@ using Rubblequake.Platform.Ui;
 
 namespace Rubblequake.Desktop;
 
-/// <summary>The window and the loop: read input, run one engine frame, draw the world, the UI and the host overlay.</summary>
+/// <summary>The window and the loop: draw the world, the UI and the host overlay; read input and run the next engine frame while the GL shades the picture; show it.</summary>
 internal sealed class GameHost
 {
     public const string Title = "Rubblequake";
@@ -156,7 +156,9 @@ internal sealed class GameHost
         // a run of a set number of frames goes as fast as it can.
         var pacing = lastFrame == null ? new FramePacing(Raylib.GetMonitorRefreshRate(Raylib.GetCurrentMonitor())) : null;
         Scene? settled = null;
-        while (!quit && !Raylib.WindowShouldClose())
+
+        // Reads the input and runs one engine frame: what the next picture shows.
+        Prepared Prepare()
         {
             var w = Raylib.GetScreenWidth();
             var h = Raylib.GetScreenHeight();
@@ -193,8 +195,19 @@ internal sealed class GameHost
             }
             ApplyKick(RenderRegistry.Of(engine).MainCameraOf(engine.Scenes.ActiveScene), haptics.CurrentKick, h);
 
-            var inputArrived = InputArrived(snapshot, lastPointer);
+            var arrived = InputArrived(snapshot, lastPointer);
             lastPointer = snapshot.PointerPosition;
+            return new Prepared(w, h, pointer, releasedNow, arrived);
+        }
+
+        // Each frame is drawn from the engine frame before it; the next engine frame runs while the GL
+        // shades this picture (on software GL that is most of a frame's wait), and the picture goes up
+        // after both. Anything the host changes after a frame (a scene opened from the overlay) is run
+        // through an engine frame of its own before it is drawn.
+        Prepared? next = null;
+        while (!quit && !Raylib.WindowShouldClose())
+        {
+            var (w, h, pointer, releasedNow, inputArrived) = next ?? Prepare();
             if (overlay.IsOpen)
             {
                 stillWorld.Forget();
@@ -225,6 +238,9 @@ internal sealed class GameHost
             var last = frame == lastFrame;
             if (last && _options.Screenshot != null) screenshotsFailed |= !SaveScreenshot(_options.Screenshot, log);
             foreach (var path in shotsByFrame[frame]) screenshotsFailed |= !SaveScreenshot(path, log);
+            Rlgl.DrawRenderBatchActive();
+            world.HandOff.Now();
+            next = last || choice != null ? null : Prepare();
             Raylib.EndDrawing();
             if (frame == 1) FirstFrameMilliseconds = sinceStart.Elapsed.TotalMilliseconds;
             pacing?.WaitForNextFrame(still: overlay.IsOpen || quiet);
@@ -296,6 +312,9 @@ internal sealed class GameHost
     /// <summary>A fullscreen window's size is the screen's; the last size the window had before it is the one to keep.</summary>
     private static HostSettings RememberWindow(HostSettings settings, (int Width, int Height)? windowed) =>
         settings with { Fullscreen = IsFullscreen, WindowSize = windowed ?? settings.WindowSize };
+
+    /// <summary>What an engine frame leaves for the picture drawn from it.</summary>
+    private readonly record struct Prepared(int Width, int Height, System.Numerics.Vector2 Pointer, bool ReleasedNow, bool InputArrived);
 
     /// <summary>
     /// A scene that opened at the end of this frame has not run yet: its animators have not put the

@@ -1,4 +1,3 @@
-using System.Runtime.InteropServices;
 using Raylib_cs;
 
 namespace Rubblequake.Desktop;
@@ -15,14 +14,7 @@ internal sealed unsafe class ScreenClear
 
     private readonly delegate* unmanaged<uint, void> _glClear;
 
-    public ScreenClear()
-    {
-        var name = OperatingSystem.IsWindows() ? "opengl32.dll"
-            : OperatingSystem.IsMacOS() ? "/System/Library/Frameworks/OpenGL.framework/OpenGL"
-            : "libGL.so.1";
-        if (NativeLibrary.TryLoad(name, out var library) && NativeLibrary.TryGetExport(library, "glClear", out var clear))
-            _glClear = (delegate* unmanaged<uint, void>)clear;
-    }
+    public ScreenClear() => _glClear = (delegate* unmanaged<uint, void>)GlLibrary.Find("glClear");
 
     public void Clear(Color colour)
     {

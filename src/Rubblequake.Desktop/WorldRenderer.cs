@@ -23,6 +23,7 @@ internal sealed unsafe class WorldRenderer : IDisposable
     private readonly LitShader _shader;
     private readonly GpuMeshCache _meshes = new();
     private readonly ScreenClear _clear = new();
+    private readonly RasterHandOff _handOff = new();
     private readonly TextureLibrary _textures;
     private readonly FontSet _fonts;
     private readonly Dictionary<string, (Texture2D Texture, int LastFrame)> _textTextures = new(StringComparer.Ordinal);
@@ -43,6 +44,9 @@ internal sealed unsafe class WorldRenderer : IDisposable
 
     public bool ShaderReady => _shader.IsValid;
     public int DrawCalls { get; private set; }
+
+    /// <summary>Flushes the drawing to the GL as it goes; the host hands off the rest once the frame is drawn.</summary>
+    public RasterHandOff HandOff => _handOff;
 
     /// <summary>Where the main camera's eye was drawn from this frame (with any kick).</summary>
     public Vector3 Eye { get; private set; }
@@ -115,7 +119,8 @@ internal sealed unsafe class WorldRenderer : IDisposable
     /// Whether this is the opaque pass, where back faces are culled (so the groups of triangles that all
     /// face away are left out) and a surface of full alpha throughout needs no blending.
     /// </param>
-    private void DrawMesh(PlatformMesh mesh, PlatformMaterial material, Matrix4x4 world, bool opaquePass = true)
+    /// <param name="ofSmallFaces">A surface of flat faces small on the screen, lit at its corners.</param>
+    private void DrawMesh(PlatformMesh mesh, PlatformMaterial material, Matrix4x4 world, bool opaquePass = true, bool ofSmallFaces = false)
     {
         if (mesh.VertexCount == 0) return;
         var gpu = _meshes.Get(mesh);
@@ -125,8 +130,9 @@ internal sealed unsafe class WorldRenderer : IDisposable
             gpu.Groups.Visible(Vector3.Transform(Eye, toMesh), _ranges);
         else gpu.Groups.All(_ranges);
         if (opaquePass) Blend(!(material.Colour.A == 255 && gpu.OpaqueColours && _textures.IsOpaque(texture)));
-        _shader.Draw(gpu.Gpu, material, texture, world, _ranges);
+        _shader.Draw(gpu.Gpu, material, texture, world, _ranges, atCorners: ofSmallFaces);
         DrawCalls += _ranges.Count;
+        foreach (var (_, count) in _ranges) _handOff.Drew(count);
     }
 
     /// <summary>
@@ -168,7 +174,7 @@ internal sealed unsafe class WorldRenderer : IDisposable
             r.Refresh();
             var world = r.Transform.WorldMatrix;
             for (var region = 0; region < r.RegionCount; region++)
-                foreach (var mesh in r.MeshesOf(region)) DrawMesh(mesh, r.Material, world);
+                foreach (var mesh in r.MeshesOf(region)) DrawMesh(mesh, r.Material, world, ofSmallFaces: true);
         }
     }
 
@@ -201,6 +207,7 @@ internal sealed unsafe class WorldRenderer : IDisposable
             // All pieces in one call, each with its own colour.
             _shader.DrawInstanced(gpu.Gpu, r.Material, texture, _instances.AsSpan(0, _pieces.Count));
             DrawCalls++;
+            _handOff.Drew(_pieces.Count * cube.VertexCount);
         }
     }
 
