@@ -36,6 +36,7 @@ public sealed partial class RenderBench : IBenchSuite
             return;
         }
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        if (Environment.GetEnvironmentVariable("RQ_ONLY") is { } only) { for (var i = 0; i < int.Parse(only); i++) LevelFiring(table, 28, 1920, 1080, true); return; }
         Raylib.InitWindow(Width, Height, "Rubblequake render bench");
         // A display that is not up yet (xvfb-run on a busy machine) leaves no window: every call would fail, and slowly.
         if (!Raylib.IsWindowReady())

@@ -53,7 +53,9 @@ internal sealed unsafe class LitShader : IDisposable
         void main() {
         #ifdef INSTANCED
             vec4 world = instanceTransform * vec4(vertexPosition, 1.0);
-            vec3 normal = transpose(inverse(mat3(instanceTransform))) * vertexNormal;
+            // The pieces are boxes turned and sized: a face's normal along a box axis only grows along
+            // itself, so the turned normal, normalised when lit, is exact without the inverse.
+            vec3 normal = mat3(instanceTransform) * vertexNormal;
             vec4 colour = colDiffuse * instanceColor * vertexColor;
             gl_Position = mvp * world;
         #else
@@ -174,7 +176,7 @@ internal sealed unsafe class LitShader : IDisposable
         Finish();
     }
 
-    /// <summary>Draws one mesh many times in one call: a transform and a colour per instance, the colour multiplying the material's.</summary>
+    /// <summary>Draws one box mesh many times in one call: a transform (turn, size, place) and a colour per instance, the colour multiplying the material's.</summary>
     public void DrawInstanced(Raylib_cs.Mesh mesh, Platform.Rendering.Material material, Texture2D texture, ReadOnlySpan<Instance> instances)
     {
         if (instances.Length == 0) return;
