@@ -36,7 +36,6 @@ public sealed partial class RenderBench : IBenchSuite
             return;
         }
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        if (Environment.GetEnvironmentVariable("RQ_ONLY") is { } only) { for (var i = 0; i < int.Parse(only); i++) LevelFiring(table, 28, 1920, 1080, true); return; }
         Raylib.InitWindow(Width, Height, "Rubblequake render bench");
         // A display that is not up yet (xvfb-run on a busy machine) leaves no window: every call would fail, and slowly.
         if (!Raylib.IsWindowReady())
@@ -76,7 +75,7 @@ public sealed partial class RenderBench : IBenchSuite
     /// while the GL shades, then the present), timed after the first second. Not overlapped, it runs
     /// as the program did before: update, then draw, then present, with the GL left to flush alone.
     /// </summary>
-    private static void LevelFiring(BenchTable table, int level, int width, int height, bool overlapped)
+    internal static void LevelFiring(BenchTable table, int level, int width, int height, bool overlapped)
     {
         Raylib.InitWindow(width, height, "Rubblequake render bench");
         if (!Raylib.IsWindowReady())

@@ -1,0 +1,32 @@
+using Raylib_cs;
+
+namespace Rubblequake.Bench;
+
+/// <summary>
+/// Only the full-HD level 28 rows of the render suite, the program's overlapped frame and the old
+/// update-draw-present order one after the other, three rounds: a quick side-by-side reading on a
+/// machine whose load changes from minute to minute. Needs a display: run under xvfb-run.
+/// </summary>
+public sealed class FrameBench : IBenchSuite
+{
+    private const int Rounds = 3;
+
+    public string Name => "frame";
+    public string Description => "level 28 firing at 1920x1080, overlapped frame vs update-draw-present in a row, alternately, three rounds";
+
+    public void Run(BenchTable table)
+    {
+        table.Header("case", "median ms", "p95 ms", "draw calls", "target");
+        if (string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")))
+        {
+            table.Row("no DISPLAY: run under xvfb-run", "-", "-", "-", "-");
+            return;
+        }
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        for (var round = 0; round < Rounds; round++)
+        {
+            RenderBench.LevelFiring(table, 28, 1920, 1080, overlapped: true);
+            RenderBench.LevelFiring(table, 28, 1920, 1080, overlapped: false);
+        }
+    }
+}
