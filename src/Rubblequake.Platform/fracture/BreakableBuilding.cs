@@ -28,6 +28,8 @@ public sealed class BreakableBuilding : Behaviour, IBoxRegionSource, IMovingPiec
     private int[] _regionStart = [];
     private int[] _regionChunks = [];
     private int[] _regionVersion = [];
+    private int[] _bordersStart = [];
+    private int[] _borders = [];
     private IslandList _islands = new();
     private DebrisBudget _debris;
     private LoosePieceMaker? _maker;
@@ -244,6 +246,41 @@ public sealed class BreakableBuilding : Behaviour, IBoxRegionSource, IMovingPiec
         var fill = new int[counts.Count];
         for (var i = 0; i < n; i++) _regionChunks[_regionStart[_regionOf[i]] + fill[_regionOf[i]]++] = i;
         _regionVersion = new int[counts.Count];
+        FindBorders(counts.Count);
+    }
+
+    /// <summary>
+    /// Per region, the chunks of other regions bonded to one of its own: only those may hide its faces
+    /// across the border, and any of them coming loose changes this region's version too.
+    /// </summary>
+    private void FindBorders(int regions)
+    {
+        var graph = _model!.Graph;
+        var seenIn = new int[graph.ChunkCount];
+        Array.Fill(seenIn, -1);
+        var borders = new List<int>();
+        _bordersStart = new int[regions + 1];
+        for (var r = 0; r < regions; r++)
+        {
+            for (var i = _regionStart[r]; i < _regionStart[r + 1]; i++)
+                foreach (var nb in graph.NeighborsOf(_regionChunks[i]))
+                {
+                    if (_regionOf[nb] == r || seenIn[nb] == r) continue;
+                    seenIn[nb] = r;
+                    borders.Add(nb);
+                }
+            _bordersStart[r + 1] = borders.Count;
+        }
+        _borders = [.. borders];
+    }
+
+    /// <summary>A chunk stopped standing: its region and every region it borders mesh again.</summary>
+    private void ChunkLeft(int chunk)
+    {
+        var region = _regionOf[chunk];
+        _regionVersion[region]++;
+        foreach (var nb in _model!.Graph.NeighborsOf(chunk))
+            if (_regionOf[nb] != region) _regionVersion[_regionOf[nb]]++;
     }
 
     /// <summary>
@@ -333,7 +370,7 @@ public sealed class BreakableBuilding : Behaviour, IBoxRegionSource, IMovingPiec
             var chunks = new List<int>(island.Length);
             foreach (var c in island)
             {
-                _regionVersion[_regionOf[c]]++;
+                ChunkLeft(c);
                 chunks.Add(c);
             }
             batch.Add(chunks);
@@ -423,6 +460,20 @@ public sealed class BreakableBuilding : Behaviour, IBoxRegionSource, IMovingPiec
         for (var i = _regionStart[region]; i < _regionStart[region + 1]; i++)
         {
             var c = _regionChunks[i];
+            if (!_model.Connectivity.IsStanding(c)) continue;
+            var box = chunks[c];
+            into.Add(new BoxInstance(box.Center, box.HalfSize, box.Rotation, _colours[c]));
+        }
+    }
+
+    /// <summary>The standing chunks of other regions bonded to this one's, which hide the faces of its own they touch.</summary>
+    public void CollectNeighbours(int region, List<BoxInstance> into)
+    {
+        if (_model == null) return;
+        var chunks = _model.Blueprint.Chunks;
+        for (var i = _bordersStart[region]; i < _bordersStart[region + 1]; i++)
+        {
+            var c = _borders[i];
             if (!_model.Connectivity.IsStanding(c)) continue;
             var box = chunks[c];
             into.Add(new BoxInstance(box.Center, box.HalfSize, box.Rotation, _colours[c]));

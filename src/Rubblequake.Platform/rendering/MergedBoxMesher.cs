@@ -3,34 +3,31 @@ using System.Numerics;
 namespace Rubblequake.Platform.Rendering;
 
 /// <summary>
-/// Builds meshes of only the outward faces of a set of boxes: a face that lies exactly against the
-/// opposite face of a touching box can never be seen and is left out. A building of thousands of
-/// boxes then draws as a few meshes. Rotated boxes keep all six faces.
+/// Builds meshes of only the faces of a set of boxes that can be seen: a face wholly covered by the
+/// opposite faces of touching boxes (see <see cref="FaceCover"/>) is left out. A building of thousands
+/// of boxes then draws as a few meshes. Rotated boxes keep all six faces.
 /// </summary>
 public sealed class MergedBoxMesher
 {
     /// <summary>Meshes are split below the 16-bit index range the host uploads.</summary>
     public const int MaxVerticesPerMesh = 65_000;
 
-    // Positions are compared on a grid of a tenth of a millimetre so that float noise still matches.
-    private const float Quantum = 1e-4f;
-
-    private readonly HashSet<FaceKey> _faces = [];
+    private readonly FaceCover _cover = new();
     private readonly MeshBuilder _builder = new();
 
     public int FacesKept { get; private set; }
     public int FacesDropped { get; private set; }
 
-    public List<Mesh> Build(IReadOnlyList<BoxInstance> boxes)
+    public List<Mesh> Build(IReadOnlyList<BoxInstance> boxes) => Build(boxes, []);
+
+    /// <param name="neighbours">Boxes that are not drawn here but still hide the faces of drawn boxes they touch.</param>
+    public List<Mesh> Build(IReadOnlyList<BoxInstance> boxes, IReadOnlyList<BoxInstance> neighbours)
     {
-        _faces.Clear();
+        _cover.Clear();
         FacesKept = 0;
         FacesDropped = 0;
-        foreach (var box in boxes)
-        {
-            if (!box.Rotation.IsIdentity) continue;
-            for (var face = 0; face < 6; face++) _faces.Add(KeyOf(box, face));
-        }
+        foreach (var box in boxes) _cover.Add(box);
+        foreach (var box in neighbours) _cover.Add(box);
 
         var meshes = new List<Mesh>();
         _builder.Clear();
@@ -38,7 +35,7 @@ public sealed class MergedBoxMesher
         {
             for (var face = 0; face < 6; face++)
             {
-                if (box.Rotation.IsIdentity && _faces.Contains(KeyOf(box, face).Opposite))
+                if (_cover.IsHidden(box, face))
                 {
                     FacesDropped++;
                     continue;
@@ -66,27 +63,5 @@ public sealed class MergedBoxMesher
         var first = _builder.VertexCount;
         PrimitiveMeshes.AddBoxFace(_builder, Vector3.Zero, box.HalfSize, face, box.Colour);
         _builder.TransformSince(first, box.Rotation, box.Center);
-    }
-
-    private static FaceKey KeyOf(BoxInstance box, int face)
-    {
-        var axis = face / 2;
-        var sign = face % 2 == 0 ? -1 : 1;
-        var c = box.Center;
-        var h = box.HalfSize;
-        var (plane, u, uh, v, vh) = axis switch
-        {
-            0 => (c.X + sign * h.X, c.Y, h.Y, c.Z, h.Z),
-            1 => (c.Y + sign * h.Y, c.Z, h.Z, c.X, h.X),
-            _ => (c.Z + sign * h.Z, c.X, h.X, c.Y, h.Y),
-        };
-        return new FaceKey(axis, sign, Q(plane), Q(u - uh), Q(u + uh), Q(v - vh), Q(v + vh));
-    }
-
-    private static long Q(float v) => (long)MathF.Round(v / Quantum);
-
-    private readonly record struct FaceKey(int Axis, int Sign, long Plane, long UMin, long UMax, long VMin, long VMax)
-    {
-        public FaceKey Opposite => this with { Sign = -Sign };
     }
 }

@@ -9,6 +9,7 @@ public sealed class MergedBoxRenderer : Renderer
     private readonly List<List<Mesh>> _meshes = [];
     private readonly List<int> _builtVersions = [];
     private readonly List<BoxInstance> _scratch = [];
+    private readonly List<BoxInstance> _neighbours = [];
     private MergedBoxMesher _mesher = new();
 
     public IBoxRegionSource? Source { get; set; }
@@ -39,8 +40,10 @@ public sealed class MergedBoxRenderer : Renderer
             var version = source.RegionVersion(r);
             if (r < _meshes.Count && _builtVersions[r] == version) continue;
             _scratch.Clear();
+            _neighbours.Clear();
             source.CollectBoxes(r, _scratch);
-            var built = _mesher.Build(_scratch);
+            source.CollectNeighbours(r, _neighbours);
+            var built = _mesher.Build(_scratch, _neighbours);
             RegionBuilds++;
             if (r < _meshes.Count)
             {

@@ -2,6 +2,7 @@ using System.Numerics;
 using Rubblequake.Platform.Core;
 using Rubblequake.Platform.Fracture;
 using Rubblequake.Platform.Physics;
+using Rubblequake.Platform.Rendering;
 
 namespace Rubblequake.Platform.Tests.Fracture;
 
@@ -195,5 +196,31 @@ public sealed class BreakableBuildingTests
         Assert.Equal(3, stage.Scene.Objects.Count(o => o.GetComponent<BuildingChunk>()?.Building == original));
         Assert.All(Enumerable.Range(0, 3), c => Assert.False(original.ChunkObject(c)!.IsDestroyed));
         Assert.Equal(4f, copy.ChunkObject(0)!.Transform.Position.X, 4);
+    }
+
+    [Fact]
+    public void A_face_hidden_by_chunks_of_another_region_comes_back_when_one_of_them_breaks()
+    {
+        var stage = new FractureStage();
+        var blueprint = new Blueprint();
+        // A pillar two high in one region; against its +X face two cubes, each in a region of its own.
+        blueprint.Add(new Vector3(0.5f, 1, 0.5f), new Vector3(0.5f, 1, 0.5f), ChunkMaterials.Concrete);
+        blueprint.Add(new Vector3(1.5f, 0.5f, 0.5f), new Vector3(0.5f), ChunkMaterials.Concrete);
+        blueprint.Add(new Vector3(1.5f, 1.5f, 0.5f), new Vector3(0.5f), ChunkMaterials.Concrete);
+        var building = stage.Building(blueprint, b => b.RegionSize = 1);
+        var renderer = building.GameObject.AddComponent<MergedBoxRenderer>(r => r.Source = building);
+        stage.Step();
+        int Faces(int region) => renderer.MeshesOf(region).Sum(m => m.TriangleCount) / 2;
+
+        renderer.Refresh();
+        Assert.Equal(3, renderer.RegionCount);
+        Assert.Equal([5, 4, 4], [Faces(0), Faces(1), Faces(2)]);
+
+        building.BreakInSphere(new Vector3(1.5f, 1.5f, 0.5f), 0.1f);
+        renderer.Refresh();
+
+        Assert.False(building.Model!.Connectivity.IsStanding(2));
+        Assert.Equal(6, Faces(0));
+        Assert.Equal(5, Faces(1));
     }
 }
