@@ -1,3 +1,4 @@
+using System.Diagnostics;
 using System.Numerics;
 using Rubblequake.Platform.Diagnostics;
 using Rubblequake.Platform.Input;
@@ -22,6 +23,8 @@ public sealed class Engine
     private readonly List<GameObject> _toDestroy = [];
     private readonly List<(GameObject Target, double Due)> _delayedDestroy = [];
     private readonly ServiceTable _services = new();
+    private readonly List<IFrameSystem> _ticking = [];
+    private long _stepHookTicks, _worldStepTicks;
 
     public Engine(SceneCatalog catalog, IStore store, ILogSink logSink, int seed = 1)
     {
@@ -49,6 +52,9 @@ public sealed class Engine
     public bool DeveloperMode { get; set; }
 
     public int EveryFrameCount => _everyFrame.Count;
+
+    /// <summary>Where the last frame's time went, stage by stage.</summary>
+    internal FrameStageTimes LastFrameStages { get; private set; }
 
     /// <summary>Facilities and the host register shared services (haptics, audio, UI, camera) by type.</summary>
     public void SetService<T>(T service) where T : class => _services.Set(service);
@@ -88,27 +94,47 @@ public sealed class Engine
         var steps = Time.BeginFrame(frameSeconds);
         Input.BeginFrame(input);
 
+        _stepHookTicks = _worldStepTicks = 0;
         for (var i = 0; i < steps; i++) RunPhysicsStep();
+        var hooksStart = Stopwatch.GetTimestamp();
 
         RunFirstFrames();
         _everyFrame.ForEach(static b => b.RunEveryFrame());
+        var routinesStart = Stopwatch.GetTimestamp();
         Scheduler.RunFrame();
+        var afterFrameStart = Stopwatch.GetTimestamp();
         _afterFrame.ForEach(static b => b.RunAfterFrame());
+        var systemsStart = Stopwatch.GetTimestamp();
 
-        foreach (var system in _systems.ToArray()) system.Tick(Time.FrameDeltaTime, Time.UnscaledDeltaTime);
+        // A system may add another while ticking; the new one waits for the next frame.
+        _ticking.Clear();
+        _ticking.AddRange(_systems);
+        foreach (var system in _ticking) system.Tick(Time.FrameDeltaTime, Time.UnscaledDeltaTime);
+        _ticking.Clear();
+        var cleanupStart = Stopwatch.GetTimestamp();
 
         DestroyDue();
         Scenes.ApplyPending();
+        var end = Stopwatch.GetTimestamp();
+        LastFrameStages = new FrameStageTimes(
+            Milliseconds(_stepHookTicks), Milliseconds(_worldStepTicks), Milliseconds(routinesStart - hooksStart),
+            Milliseconds(afterFrameStart - routinesStart), Milliseconds(systemsStart - afterFrameStart),
+            Milliseconds(cleanupStart - systemsStart), Milliseconds(end - cleanupStart));
     }
+
+    private static double Milliseconds(long ticks) => ticks * 1000.0 / Stopwatch.Frequency;
 
     private void RunPhysicsStep()
     {
         Time.InPhysicsStep = true;
+        var start = Stopwatch.GetTimestamp();
+        var worldsStart = start;
         try
         {
             RunFirstFrames();
             _physicsStep.ForEach(static b => b.RunPhysicsStep());
             Scheduler.RunPhysicsStep();
+            worldsStart = Stopwatch.GetTimestamp();
             if (AutoStepping.IsOn)
             {
                 foreach (var scene in Scenes.OpenScenes.ToArray())
@@ -122,6 +148,8 @@ public sealed class Engine
         finally
         {
             Time.InPhysicsStep = false;
+            _stepHookTicks += worldsStart - start;
+            _worldStepTicks += Stopwatch.GetTimestamp() - worldsStart;
         }
     }
 

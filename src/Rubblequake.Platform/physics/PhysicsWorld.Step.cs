@@ -9,6 +9,12 @@ public sealed partial class PhysicsWorld
     /// <summary>Time the trigger bookkeeping took in the last step (benchmarks read it).</summary>
     internal double LastTriggerCheckMilliseconds { get; private set; }
 
+    /// <summary>Time Jitter's own step took in the last step (benchmarks read it).</summary>
+    internal double LastSolveMilliseconds { get; private set; }
+
+    /// <summary>Time the behaviours' contact and trigger hooks took at the end of the last step (benchmarks read it).</summary>
+    internal double LastDeliveryMilliseconds { get; private set; }
+
     private readonly List<Rigidbody> _unprimed = [];
     private bool _stepping;
 
@@ -30,7 +36,9 @@ public sealed partial class PhysicsWorld
         try
         {
             Simulate(dt);
+            var start = Stopwatch.GetTimestamp();
             _events.DeliverAll();
+            LastDeliveryMilliseconds = Stopwatch.GetElapsedTime(start).TotalMilliseconds;
         }
         finally
         {
@@ -53,7 +61,9 @@ public sealed partial class PhysicsWorld
             PhysicsThreading.SingleThreaded => false,
             _ => _world.RigidBodies.ActiveCount >= MultiThreadFromAwakeBodies,
         };
+        var solveStart = Stopwatch.GetTimestamp();
         _world.Step(dt, multi);
+        LastSolveMilliseconds = Stopwatch.GetElapsedTime(solveStart).TotalMilliseconds;
         RefreshFreshBegins();
         WriteBack();
         var start = Stopwatch.GetTimestamp();
