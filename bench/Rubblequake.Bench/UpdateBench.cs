@@ -19,13 +19,13 @@ namespace Rubblequake.Bench;
 /// driven as the render bench drives it: PLAY, then the pointer swept across the building's face with the
 /// button held. Run once per way of stepping the physics: the engine's own choice by the number of awake
 /// bodies, always multi-threaded on Jitter's pool (90 % of the cores, and fewer), and one thread; the ways
-/// take turns, twice each, so a busy spell of the machine does not land on one of them only. Then the same
+/// take turns, three times each, so a busy spell of the machine does not land on one of them only. Then the same
 /// beside as many busy threads as there are cores, as when the software rasteriser draws at the same time,
 /// and where the milliseconds go, stage by stage.
 /// </summary>
 public sealed class UpdateBench : IBenchSuite
 {
-    private const int Level = 28, Width = 1920, Height = 1080, WarmUp = 60, Frames = 180, Rounds = 2;
+    private const int Level = 28, Width = 1920, Height = 1080, WarmUp = 60, Frames = 180, Rounds = 3;
 
     public string Name => "update";
     public string Description => $"level {Level} firing at {Width}x{Height}, game update only: median/p95 ms per frame, allocation, CPU of all threads, by physics threading; stage means";
@@ -46,6 +46,8 @@ public sealed class UpdateBench : IBenchSuite
         // The first level played in a process runs partly on code not yet optimised: shown on its own.
         var cold = Fire(PhysicsThreading.Auto);
         table.Row("cold: first level of the process, auto", cold.Median, cold.P95, cold.KilobytesPerFrame, cold.Gen0PerSecond, cold.CpuPerFrame, cold.Destroyed);
+        // The runtime goes on optimising for a few seconds more; a second level, not shown, lets it finish.
+        Fire(PhysicsThreading.Auto);
         var runs = Compare(table, ways, "");
         using (new BusyThreads(Environment.ProcessorCount))
             Compare(table, ways, $", {Environment.ProcessorCount} other threads busy");
@@ -76,8 +78,10 @@ public sealed class UpdateBench : IBenchSuite
         var suggested = pool.ThreadCount;
         var runs = ways.Select(_ => new List<Firing>()).ToArray();
         for (var round = 0; round < Rounds; round++)
-            for (var w = 0; w < ways.Length; w++)
+            for (var turn = 0; turn < ways.Length; turn++)
             {
+                // Each round starts one way further on, so no way always runs first.
+                var w = (round + turn) % ways.Length;
                 if (pool.ThreadCount != ways[w].Threads) pool.ChangeThreadCount(ways[w].Threads);
                 runs[w].Add(Fire(ways[w].Threading));
             }
