@@ -21,6 +21,7 @@ public abstract class Behaviour : Component
     private bool _active;
     internal bool Started;
     internal Hooks HookSet;
+    internal ContactHooks ContactHookSet;
 
     /// <summary>The behaviour's own switch; a disabled behaviour gets no frame hooks (its routines go on).</summary>
     public bool Enabled
@@ -86,6 +87,7 @@ public abstract class Behaviour : Component
         {
             _created = true;
             HookSet = HookTable.For(GetType());
+            ContactHookSet = ContactHookTable.For(GetType());
             Guard("Created", Created);
             if (!GameObject.Live || GameObject.IsDestroyed) return;
         }
@@ -137,11 +139,31 @@ public abstract class Behaviour : Component
         try { AfterFrame(); } catch (Exception e) { Fail("AfterFrame", e); }
     }
 
-    internal void RunTriggerEnter(Collider other) => Guard("TriggerEnter", () => TriggerEnter(other));
-    internal void RunTriggerStay(Collider other) => Guard("TriggerStay", () => TriggerStay(other));
-    internal void RunTriggerExit(Collider other) => Guard("TriggerExit", () => TriggerExit(other));
-    internal void RunCollisionBegin(Collision c) => Guard("CollisionBegin", () => CollisionBegin(c));
-    internal void RunCollisionEnd(Collision c) => Guard("CollisionEnd", () => CollisionEnd(c));
+    // Contact hooks come hundreds of times a step under fire; they catch inline for the same reason.
+    internal void RunTriggerEnter(Collider other)
+    {
+        try { TriggerEnter(other); } catch (Exception e) { Fail("TriggerEnter", e); }
+    }
+
+    internal void RunTriggerStay(Collider other)
+    {
+        try { TriggerStay(other); } catch (Exception e) { Fail("TriggerStay", e); }
+    }
+
+    internal void RunTriggerExit(Collider other)
+    {
+        try { TriggerExit(other); } catch (Exception e) { Fail("TriggerExit", e); }
+    }
+
+    internal void RunCollisionBegin(Collision c)
+    {
+        try { CollisionBegin(c); } catch (Exception e) { Fail("CollisionBegin", e); }
+    }
+
+    internal void RunCollisionEnd(Collision c)
+    {
+        try { CollisionEnd(c); } catch (Exception e) { Fail("CollisionEnd", e); }
+    }
 
     internal void Receive(string method, object? argument)
     {

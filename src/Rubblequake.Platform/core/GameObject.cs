@@ -9,6 +9,7 @@ public sealed class GameObject
     private string _tag = "Untagged";
     private bool _activeSelf = true;
     private bool _live;
+    private Physics.ContactHooks? _contactHooks;
 
     public GameObject(Scene scene, string name = "GameObject", Transform? parent = null)
     {
@@ -49,6 +50,9 @@ public sealed class GameObject
 
     public IReadOnlyList<Component> Components => _components;
 
+    /// <summary>The contact hooks any behaviour of this object overrides, worked out once: components are only ever added.</summary>
+    internal Physics.ContactHooks ContactHooks => _contactHooks ??= Physics.ContactHookTable.Of(_components);
+
     public void SetActive(bool active)
     {
         if (_activeSelf == active || IsDestroyed) return;
@@ -63,6 +67,7 @@ public sealed class GameObject
         if (component.IsAttached) throw new InvalidOperationException($"{component} is already attached.");
         component.Attach(this);
         _components.Add(component);
+        _contactHooks = null;
         if (_live && !Scene.HooksDeferred) component.OnLiveChanged(true);
         return component;
     }
@@ -74,6 +79,7 @@ public sealed class GameObject
         component.Attach(this);
         setup(component);
         _components.Add(component);
+        _contactHooks = null;
         if (_live && !Scene.HooksDeferred) component.OnLiveChanged(true);
         return component;
     }

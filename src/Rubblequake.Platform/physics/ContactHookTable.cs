@@ -20,10 +20,12 @@ internal static class ContactHookTable
     });
 
     /// <summary>The union of the hooks of every behaviour on an object.</summary>
-    public static ContactHooks On(GameObject target)
+    public static ContactHooks On(GameObject target) => target.ContactHooks;
+
+    /// <summary>The union of the hooks of the behaviours among these components.</summary>
+    public static ContactHooks Of(IReadOnlyList<Component> components)
     {
         var hooks = ContactHooks.None;
-        var components = target.Components;
         for (var i = 0; i < components.Count; i++)
             if (components[i] is Behaviour b) hooks |= For(b.GetType());
         return hooks;

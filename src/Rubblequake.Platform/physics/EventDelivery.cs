@@ -40,31 +40,17 @@ internal static class EventDelivery
         return new Collision { GameObject = other.GameObject, Collider = other, Contacts = points, RelativeVelocity = relative, Impulse = impulse };
     }
 
-    private static void DeliverCollision(Collider receiver, ContactHooks kind, Collision collision)
-    {
-        ForEachReceiver(receiver, b =>
-        {
-            if (kind == ContactHooks.CollisionBegin) b.RunCollisionBegin(collision);
-            else b.RunCollisionEnd(collision);
-        }, kind);
-    }
+    private static void DeliverCollision(Collider receiver, ContactHooks kind, Collision collision) =>
+        ForEachReceiver(receiver, new CollisionCall(kind, collision), kind);
 
     private static void DeliverTrigger(Collider receiver, ContactHooks kind, Collider other)
     {
         if (!receiver.IsAttached || receiver.GameObject.IsDestroyed) return;
-        ForEachReceiver(receiver, b =>
-        {
-            switch (kind)
-            {
-                case ContactHooks.TriggerEnter: b.RunTriggerEnter(other); break;
-                case ContactHooks.TriggerStay: b.RunTriggerStay(other); break;
-                default: b.RunTriggerExit(other); break;
-            }
-        }, kind);
+        ForEachReceiver(receiver, new TriggerCall(kind, other), kind);
     }
 
     /// <summary>The behaviours on the collider's object and, for a child collider, on its body's object; live and enabled only.</summary>
-    private static void ForEachReceiver(Collider receiver, Action<Behaviour> call, ContactHooks kind)
+    private static void ForEachReceiver<TCall>(Collider receiver, TCall call, ContactHooks kind) where TCall : struct, IHookCall
     {
         if (!receiver.IsAttached) return;
         var target = receiver.GameObject;
@@ -72,15 +58,43 @@ internal static class EventDelivery
         if (receiver.Attached is { IsAttached: true } rb && rb.GameObject != target) Call(rb.GameObject, call, kind);
     }
 
-    private static void Call(GameObject target, Action<Behaviour> call, ContactHooks kind)
+    private static void Call<TCall>(GameObject target, TCall call, ContactHooks kind) where TCall : struct, IHookCall
     {
         if (target.IsDestroyed || !target.ActiveInHierarchy) return;
         var components = target.Components;
         for (var i = 0; i < components.Count; i++)
         {
             if (components[i] is not Behaviour { IsActiveAndEnabled: true } b) continue;
-            if ((ContactHookTable.For(b.GetType()) & kind) == 0) continue;
-            call(b);
+            if ((b.ContactHookSet & kind) == 0) continue;
+            call.Run(b);
+        }
+    }
+
+    // Hook calls as small structs rather than closures, so that delivering an event makes no garbage.
+    private interface IHookCall
+    {
+        void Run(Behaviour b);
+    }
+
+    private readonly struct TriggerCall(ContactHooks kind, Collider other) : IHookCall
+    {
+        public void Run(Behaviour b)
+        {
+            switch (kind)
+            {
+                case ContactHooks.TriggerEnter: b.RunTriggerEnter(other); break;
+                case ContactHooks.TriggerStay: b.RunTriggerStay(other); break;
+                default: b.RunTriggerExit(other); break;
+            }
+        }
+    }
+
+    private readonly struct CollisionCall(ContactHooks kind, Collision collision) : IHookCall
+    {
+        public void Run(Behaviour b)
+        {
+            if (kind == ContactHooks.CollisionBegin) b.RunCollisionBegin(collision);
+            else b.RunCollisionEnd(collision);
         }
     }
 }

@@ -75,6 +75,33 @@ public sealed class TriggerTrackerTests
     }
 
     [Fact]
+    public void AListenerAddedToAnOverlappingPair_HearsItsStaysFromTheNextStep()
+    {
+        var f = new Fixture();
+        var zone = f.Collider("zone");
+        var ball = f.Collider("ball");
+        f.Space.Touching.Add((zone, ball));
+        Assert.Equal(["TriggerEnter:zone+ball"], f.Step(ball));
+        Assert.Empty(f.Step());
+
+        zone.GameObject.AddComponent<ContactRecorder>();
+        Assert.Equal(["TriggerStay:zone+ball"], f.Step());
+    }
+
+    [Fact]
+    public void APairIsOneKeyInEitherOrder_AndTellsItsCollidersApart()
+    {
+        var f = new Fixture();
+        var (a, b, c) = (f.Collider("a"), f.Collider("b"), f.Collider("c"));
+        var pairs = new HashSet<ColliderPair> { new(b, a) };
+
+        Assert.Contains(new ColliderPair(a, b), pairs);
+        Assert.DoesNotContain(new ColliderPair(a, c), pairs);
+        Assert.DoesNotContain(new ColliderPair(b, c), pairs);
+        Assert.Same(a, new ColliderPair(b, a).A);
+    }
+
+    [Fact]
     public void APairThatCrossedWithinOneStep_EntersAndExitsAtOnce_AndIsNotKept()
     {
         var f = new Fixture();
