@@ -136,7 +136,12 @@ internal sealed class WorldFingerprint
         return h.Value;
     }
 
-    /// <summary>Hashes a UI draw list: what the painter reads of each item.</summary>
+    /// <summary>
+    /// Hashes a UI draw list: what the painter reads of each item. Where an item stands and its sizes
+    /// are taken to a 64th of a pixel (and its turn to a ten-thousandth): a world panel's items are worked out
+    /// through its pose in the world, so a sign that follows the camera comes out with float noise in
+    /// the last bits every frame, which no picture can show and which must not paint it again.
+    /// </summary>
     public static ulong OfItems(List<UiDrawItem> items)
     {
         var h = new PictureHash();
@@ -150,16 +155,20 @@ internal sealed class WorldFingerprint
         foreach (var item in items)
         {
             h.Add((int)item.Kind);
-            Add(ref h, item.Rect);
-            h.Add(item.Origin);
-            h.Add(item.Rotation);
+            AddPlace(ref h, item.Rect.X);
+            AddPlace(ref h, item.Rect.Y);
+            AddPlace(ref h, item.Rect.Width);
+            AddPlace(ref h, item.Rect.Height);
+            AddPlace(ref h, item.Origin.X);
+            AddPlace(ref h, item.Origin.Y);
+            h.Add((long)MathF.Round(item.Rotation * 1e4f));
             h.Add(item.Color.R);
             h.Add(item.Color.G);
             h.Add(item.Color.B);
             h.Add(item.Color.A);
             h.Add(item.Texture);
             h.Add(item.Material);
-            h.Add(item.CornerRadius);
+            AddPlace(ref h, item.CornerRadius);
             h.Add((int)item.Fill);
             h.Add(item.FillAmount);
             h.Add(item.FillOrigin);
@@ -167,14 +176,18 @@ internal sealed class WorldFingerprint
             Add(ref h, item.UvRect);
             h.Add(item.Repeat);
             h.Add(item.Text);
-            h.Add(item.FontSize);
+            AddPlace(ref h, item.FontSize);
             h.Add((int)item.Alignment);
             h.Add(item.Bold);
             h.Add(item.Font);
             var offsets = item.GlyphOffsets;
             h.Add(offsets?.Count ?? -1);
             if (offsets != null)
-                foreach (var o in offsets) h.Add(o);
+                foreach (var o in offsets)
+                {
+                    AddPlace(ref h, o.X);
+                    AddPlace(ref h, o.Y);
+                }
         }
     }
 
@@ -202,6 +215,8 @@ internal sealed class WorldFingerprint
     }
 
     private static void Add(ref PictureHash h, Rgba c) => h.Add((c.R << 24) | (c.G << 16) | (c.B << 8) | c.A);
+
+    private static void AddPlace(ref PictureHash h, float pixels) => h.Add((long)MathF.Round(pixels * 64f));
 
     private static void Add(ref PictureHash h, ScreenRect r)
     {

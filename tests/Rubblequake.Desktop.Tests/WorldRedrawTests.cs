@@ -226,6 +226,34 @@ public class WorldRedrawTests
         Assert.NotEqual(hash, WorldFingerprint.OfItems([item with { Rect = new ScreenRect(1, 2.5f, 3, 4) }]));
         Assert.NotEqual(hash, WorldFingerprint.OfItems([item with { GlyphOffsets = [Vector2.UnitY] }]));
         Assert.NotEqual(hash, WorldFingerprint.OfItems([item, item]));
+        Assert.NotEqual(hash, WorldFingerprint.OfItems([item with { Rect = new ScreenRect(1.125f, 2, 3, 4) }]));
+    }
+
+    [Fact]
+    public void A_world_panel_that_only_moves_and_turns_keeps_its_painted_picture()
+    {
+        var w = new World();
+        w.Panel.Size = new Vector2(898, 140);
+        var plate = w.Panel.GameObject.CreateChild("plate");
+        plate.AddComponent<UiRect>(r => r.Stretch());
+        plate.AddComponent<UiImage>(i => i.CornerRadius = 40);
+        var items = new List<UiDrawItem>();
+        ulong PanelHash()
+        {
+            items.Clear();
+            w.Ui.CollectWorld(w.Panel, items);
+            return WorldFingerprint.OfItems(items);
+        }
+        var still = PanelHash();
+        // A sign that follows the camera: its items come out through its pose, with float noise.
+        for (var i = 1; i <= 20; i++)
+        {
+            w.Panel.Transform.SetPositionAndRotation(new Vector3(i * 0.37f, 8.1f + i * 0.013f, -3.3f),
+                Quaternion.CreateFromYawPitchRoll(3.1f + i * 0.011f, -0.2f + i * 0.007f, i * 0.003f));
+            Assert.Equal(still, PanelHash());
+        }
+        plate.GetComponent<UiImage>()!.CornerRadius = 20;
+        Assert.NotEqual(still, PanelHash());
     }
 
     public static TheoryData<string> Inputs() =>
