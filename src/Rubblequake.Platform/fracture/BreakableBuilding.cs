@@ -250,12 +250,13 @@ public sealed class BreakableBuilding : Behaviour, IBoxRegionSource, IMovingPiec
     }
 
     /// <summary>
-    /// Per region, the chunks of other regions bonded to one of its own: only those may hide its faces
-    /// across the border, and any of them coming loose changes this region's version too.
+    /// Per region, the axis-aligned chunks of other regions bonded to one of its own: only those may hide
+    /// its faces across the border, and any of them coming loose changes this region's version too.
     /// </summary>
     private void FindBorders(int regions)
     {
         var graph = _model!.Graph;
+        var chunks = _model.Blueprint.Chunks;
         var seenIn = new int[graph.ChunkCount];
         Array.Fill(seenIn, -1);
         var borders = new List<int>();
@@ -265,7 +266,7 @@ public sealed class BreakableBuilding : Behaviour, IBoxRegionSource, IMovingPiec
             for (var i = _regionStart[r]; i < _regionStart[r + 1]; i++)
                 foreach (var nb in graph.NeighborsOf(_regionChunks[i]))
                 {
-                    if (_regionOf[nb] == r || seenIn[nb] == r) continue;
+                    if (_regionOf[nb] == r || seenIn[nb] == r || !chunks[nb].IsAxisAligned) continue;
                     seenIn[nb] = r;
                     borders.Add(nb);
                 }
@@ -274,12 +275,14 @@ public sealed class BreakableBuilding : Behaviour, IBoxRegionSource, IMovingPiec
         _borders = [.. borders];
     }
 
-    /// <summary>A chunk stopped standing: its region and every region it borders mesh again.</summary>
+    /// <summary>A chunk stopped standing: its region and every region whose faces it may have hidden mesh again.</summary>
     private void ChunkLeft(int chunk)
     {
         var region = _regionOf[chunk];
         _regionVersion[region]++;
-        foreach (var nb in _model!.Graph.NeighborsOf(chunk))
+        // A turned chunk hides no faces, so only its own region changed.
+        if (!_model!.Blueprint.Chunks[chunk].IsAxisAligned) return;
+        foreach (var nb in _model.Graph.NeighborsOf(chunk))
             if (_regionOf[nb] != region) _regionVersion[_regionOf[nb]]++;
     }
 
