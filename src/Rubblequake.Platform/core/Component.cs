@@ -12,6 +12,9 @@ public abstract class Component
 
     internal void Attach(GameObject owner) => _gameObject = owner;
 
+    /// <summary>A setting the UI layout reads changed: the layout this object is part of works itself out again.</summary>
+    private protected void NoteLayoutChange() => _gameObject?.Transform.MarkLayoutStale();
+
     /// <summary>The object's hierarchy active flag; components without their own switch follow their object.</summary>
     public virtual bool IsLive => _gameObject is { ActiveInHierarchy: true, IsDestroyed: false };
 

@@ -57,6 +57,7 @@ public sealed class GameObject
     {
         if (_activeSelf == active || IsDestroyed) return;
         _activeSelf = active;
+        Transform.MarkLayoutStale();
         RefreshLive();
     }
 
@@ -68,6 +69,7 @@ public sealed class GameObject
         component.Attach(this);
         _components.Add(component);
         _contactHooks = null;
+        Transform.MarkLayoutStale();
         if (_live && !Scene.HooksDeferred) component.OnLiveChanged(true);
         return component;
     }
@@ -80,6 +82,7 @@ public sealed class GameObject
         setup(component);
         _components.Add(component);
         _contactHooks = null;
+        Transform.MarkLayoutStale();
         if (_live && !Scene.HooksDeferred) component.OnLiveChanged(true);
         return component;
     }
@@ -225,6 +228,7 @@ public sealed class GameObject
             foreach (var c in _components.ToArray()) c.OnLiveChanged(false);
         }
         IsDestroyed = true;
+        Transform.MarkLayoutStale();
         foreach (var c in _components.ToArray()) c.OnRemoved();
         Transform.Parent?.DetachChild(Transform);
         Scene.Unregister(this);

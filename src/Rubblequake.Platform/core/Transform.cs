@@ -24,6 +24,9 @@ public sealed class Transform : Component
     /// <summary>Counts changes to the world pose; cheap change detection for caches.</summary>
     public int Version { get; private set; }
 
+    /// <summary>The UI layout this transform was last laid out in, if any; its changes make that layout stale.</summary>
+    internal LayoutWatch? LayoutWatch { get; set; }
+
     public Transform? Parent => _parent;
     public IReadOnlyList<Transform> Children => _children;
     public int ChildCount => _children.Count;
@@ -171,9 +174,11 @@ public sealed class Transform : Component
         var position = Position;
         var rotation = Rotation;
         var scale = LossyScale;
+        MarkLayoutStale();
         _parent?._children.Remove(this);
         _parent = parent;
         parent?._children.Add(this);
+        MarkLayoutStale();
         GameObject.ParentChanged();
         if (keepWorldPose)
         {
@@ -185,7 +190,18 @@ public sealed class Transform : Component
         MarkDirty();
     }
 
-    internal void DetachChild(Transform child) => _children.Remove(child);
+    internal void DetachChild(Transform child)
+    {
+        _children.Remove(child);
+        LayoutWatch?.Stale = true;
+    }
+
+    /// <summary>Something about this object that a UI layout reads changed: the layout it or its parent was part of is stale.</summary>
+    internal void MarkLayoutStale()
+    {
+        LayoutWatch?.Stale = true;
+        _parent?.LayoutWatch?.Stale = true;
+    }
 
     private static Vector3 SafeDivide(Vector3 a, Vector3 b) =>
         new(b.X == 0 ? a.X : a.X / b.X, b.Y == 0 ? a.Y : a.Y / b.Y, b.Z == 0 ? a.Z : a.Z / b.Z);
@@ -194,6 +210,7 @@ public sealed class Transform : Component
     {
         _dirty = true;
         Version++;
+        LayoutWatch?.Stale = true;
         Moved?.Invoke(this);
         foreach (var child in _children) child.MarkDirty();
     }

@@ -11,11 +11,40 @@ namespace Rubblequake.Platform.Ui;
 /// </summary>
 public sealed class Canvas : Component
 {
-    public Vector2 ReferenceResolution { get; set; } = new(Screen.DefaultWidth, Screen.DefaultHeight);
-    public CanvasScaleMode ScaleMode { get; set; } = CanvasScaleMode.ScaleWithScreen;
+    private Vector2 _referenceResolution = new(Screen.DefaultWidth, Screen.DefaultHeight);
+    private CanvasScaleMode _scaleMode = CanvasScaleMode.ScaleWithScreen;
+    private float _matchWidthOrHeight;
+
+    public Vector2 ReferenceResolution
+    {
+        get => _referenceResolution;
+        set
+        {
+            _referenceResolution = value;
+            NoteLayoutChange();
+        }
+    }
+
+    public CanvasScaleMode ScaleMode
+    {
+        get => _scaleMode;
+        set
+        {
+            _scaleMode = value;
+            NoteLayoutChange();
+        }
+    }
 
     /// <summary>0 matches the width, 1 the height; values between blend the two on a log scale.</summary>
-    public float MatchWidthOrHeight { get; set; }
+    public float MatchWidthOrHeight
+    {
+        get => _matchWidthOrHeight;
+        set
+        {
+            _matchWidthOrHeight = value;
+            NoteLayoutChange();
+        }
+    }
 
     /// <summary>Canvases draw in ascending order; the highest takes the pointer first.</summary>
     public int SortOrder { get; set; }

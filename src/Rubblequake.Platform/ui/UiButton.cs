@@ -13,8 +13,19 @@ public sealed class UiButton : Component
     public Action? OnClick { get; set; }
     public bool Interactable { get; set; } = true;
 
+    private float _pressedScale = 0.92f;
+    private float _pressAmount;
+
     /// <summary>Scale of the button's subtree at full press.</summary>
-    public float PressedScale { get; set; } = 0.92f;
+    public float PressedScale
+    {
+        get => _pressedScale;
+        set
+        {
+            _pressedScale = value;
+            NoteLayoutChange();
+        }
+    }
 
     public UiColor PressedTint { get; set; } = new(0.78f, 0.78f, 0.78f);
     public UiColor DisabledTint { get; set; } = new(0.62f, 0.62f, 0.62f, 0.8f);
@@ -23,7 +34,16 @@ public sealed class UiButton : Component
     public bool IsPressed { get; internal set; }
 
     /// <summary>0 released .. 1 fully pressed; eased toward <see cref="IsPressed"/> every frame.</summary>
-    public float PressAmount { get; internal set; }
+    public float PressAmount
+    {
+        get => _pressAmount;
+        internal set
+        {
+            if (_pressAmount == value) return;
+            _pressAmount = value;
+            NoteLayoutChange();
+        }
+    }
 
     /// <summary>The button's own switch combined with the interactable switches of the groups above it.</summary>
     public bool IsInteractable

@@ -20,11 +20,41 @@ public sealed class UiRect : Component
     private Vector2 _anchorReference;
     private Vector2 _written;
     private bool _laidOut;
+    private Vector2 _anchorMin = new(0.5f, 0.5f);
+    private Vector2 _anchorMax = new(0.5f, 0.5f);
+    private Vector2 _pivot = new(0.5f, 0.5f);
+    private Vector2 _sizeDelta = new(100, 100);
 
-    public Vector2 AnchorMin { get; set; } = new(0.5f, 0.5f);
-    public Vector2 AnchorMax { get; set; } = new(0.5f, 0.5f);
-    public Vector2 Pivot { get; set; } = new(0.5f, 0.5f);
-    public Vector2 SizeDelta { get; set; } = new(100, 100);
+    public Vector2 AnchorMin
+    {
+        get => _anchorMin;
+        set => Set(ref _anchorMin, value);
+    }
+
+    public Vector2 AnchorMax
+    {
+        get => _anchorMax;
+        set => Set(ref _anchorMax, value);
+    }
+
+    public Vector2 Pivot
+    {
+        get => _pivot;
+        set => Set(ref _pivot, value);
+    }
+
+    public Vector2 SizeDelta
+    {
+        get => _sizeDelta;
+        set => Set(ref _sizeDelta, value);
+    }
+
+    private void Set(ref Vector2 field, Vector2 value)
+    {
+        if (field == value) return;
+        field = value;
+        NoteLayoutChange();
+    }
 
     public Vector2 AnchoredPosition
     {
@@ -36,7 +66,9 @@ public sealed class UiRect : Component
         set
         {
             AdoptTransformMove();
+            if (_anchoredPosition == value) return;
             _anchoredPosition = value;
+            NoteLayoutChange();
             if (_laidOut) WritePosition();
         }
     }
@@ -50,6 +82,7 @@ public sealed class UiRect : Component
             if (_animationOffset == value) return;
             AdoptTransformMove();
             _animationOffset = value;
+            NoteLayoutChange();
             if (_laidOut) WritePosition();
         }
     }

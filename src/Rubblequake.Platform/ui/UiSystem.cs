@@ -14,6 +14,10 @@ namespace Rubblequake.Platform.Ui;
 ///
 /// Draw order is the hierarchy: canvases by sort order, then each object's graphics before its
 /// children, siblings in order. The topmost element under a point is the last one drawn there.
+///
+/// The layout is worked out again only when something it reads has changed since the last time (a
+/// <see cref="LayoutWatch"/> on every transform it visited) or the window has a new size, so the many
+/// rectangle reads and hit tests of a frame share one layout.
 /// </summary>
 public sealed class UiSystem : IFrameSystem
 {
@@ -30,6 +34,8 @@ public sealed class UiSystem : IFrameSystem
     private readonly List<Node> _nodes = [];
     private readonly List<Node> _panelNodes = [];
     private readonly List<WorldCanvas> _worldCanvases = [];
+    private readonly LayoutWatch _watch = new();
+    private Vector2 _laidOutFor;
     private int _registrations;
     private float _aspect = 1f;
     private UiButton? _pressed;
@@ -63,10 +69,14 @@ public sealed class UiSystem : IFrameSystem
         if (_canvases.Contains(canvas)) return;
         canvas.Registration = ++_registrations;
         _canvases.Add(canvas);
+        _watch.Stale = true;
         _canvases.Sort((a, b) => a.SortOrder != b.SortOrder ? a.SortOrder.CompareTo(b.SortOrder) : a.Registration.CompareTo(b.Registration));
     }
 
-    internal void Remove(Canvas canvas) => _canvases.Remove(canvas);
+    internal void Remove(Canvas canvas)
+    {
+        if (_canvases.Remove(canvas)) _watch.Stale = true;
+    }
 
     /// <summary>The live world panels, in the order they came to life.</summary>
     public IReadOnlyList<WorldCanvas> WorldCanvases => _worldCanvases;
@@ -307,12 +317,13 @@ public sealed class UiSystem : IFrameSystem
         }
     }
 
-    /// <summary>Recomputes every live canvas's layout and the flat node list in draw order.</summary>
+    /// <summary>Brings every live canvas's layout and the flat node list in draw order up to date.</summary>
     public void Layout()
     {
-        _nodes.Clear();
         var screen = Screen;
         float width = Math.Max(1, screen.Width), height = Math.Max(1, screen.Height);
+        if (!_watch.Stale && _laidOutFor == new Vector2(width, height)) return;
+        _nodes.Clear();
         foreach (var canvas in _canvases)
         {
             if (!canvas.IsLive) continue;
@@ -327,6 +338,9 @@ public sealed class UiSystem : IFrameSystem
             _aspect = width / height;
             Visit(_nodes, Matrix4x4.Identity, canvas.GameObject, -half, half, 1f, true, 1f, Vector2.Zero);
         }
+        // The layout's own writes (positions, wide placements) changed nothing it has not taken in.
+        _laidOutFor = new Vector2(width, height);
+        _watch.Stale = false;
     }
 
     private void Visit(List<Node> nodes, Matrix4x4 space, GameObject obj, Vector2 min, Vector2 max, float alpha, bool blocks, float visualScale, Vector2 visualOffset)
@@ -337,6 +351,7 @@ public sealed class UiSystem : IFrameSystem
             alpha *= group.Alpha;
             blocks &= group.BlocksRaycasts;
         }
+        if (ReferenceEquals(nodes, _nodes)) obj.Transform.LayoutWatch = _watch;
         var world = obj.Transform.WorldMatrix * space;
         var button = obj.GetComponent<UiButton>();
         if (button is { PressAmount: > 0 })

@@ -18,10 +18,28 @@ public sealed class UiWideLayout : Core.Component
 
     private UiPlacement? _tall;
     private bool _isWide;
+    private UiPlacement _wide;
+    private float _wideFrom = DefaultWideFrom;
 
-    public UiPlacement Wide { get; set; }
+    public UiPlacement Wide
+    {
+        get => _wide;
+        set
+        {
+            _wide = value;
+            NoteLayoutChange();
+        }
+    }
 
-    public float WideFrom { get; set; } = DefaultWideFrom;
+    public float WideFrom
+    {
+        get => _wideFrom;
+        set
+        {
+            _wideFrom = value;
+            NoteLayoutChange();
+        }
+    }
 
     public bool IsWide => _isWide;
 
