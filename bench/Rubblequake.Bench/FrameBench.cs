@@ -4,8 +4,9 @@ namespace Rubblequake.Bench;
 
 /// <summary>
 /// Only the full-HD level 28 rows of the render suite, the program's overlapped frame and the old
-/// update-draw-present order one after the other, three rounds: a quick side-by-side reading on a
-/// machine whose load changes from minute to minute. Needs a display: run under xvfb-run.
+/// update-draw-present order one after the other, three rounds after an untimed one: a quick
+/// side-by-side reading on a machine whose load changes from minute to minute. Needs a display: run
+/// under xvfb-run.
 /// </summary>
 public sealed class FrameBench : IBenchSuite
 {
@@ -23,6 +24,8 @@ public sealed class FrameBench : IBenchSuite
             return;
         }
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        // A first round untimed: the game's hot paths are still being compiled to their final code in it.
+        RenderBench.LevelFiring(new BenchTable(), 28, 1920, 1080, overlapped: true);
         for (var round = 0; round < Rounds; round++)
         {
             RenderBench.LevelFiring(table, 28, 1920, 1080, overlapped: true);

@@ -78,6 +78,12 @@ public sealed partial class RenderBench : IBenchSuite
     internal static void LevelFiring(BenchTable table, int level, int width, int height, bool overlapped)
     {
         Raylib.InitWindow(width, height, "Rubblequake render bench");
+        // Right after the last window closed, a busy display now and then turns the next one away: one more try.
+        if (!Raylib.IsWindowReady())
+        {
+            Thread.Sleep(500);
+            Raylib.InitWindow(width, height, "Rubblequake render bench");
+        }
         if (!Raylib.IsWindowReady())
         {
             table.Row($"level {level} at {width}x{height}: no window could be opened", "-", "-", "-", "-");
