@@ -156,6 +156,7 @@ internal sealed class GameHost
         // a run of a set number of frames goes as fast as it can.
         var pacing = lastFrame == null ? new FramePacing(Raylib.GetMonitorRefreshRate(Raylib.GetCurrentMonitor())) : null;
         Scene? settled = null;
+        InputSnapshot? lastSnapshot = null;
 
         // Reads the input and runs one engine frame: what the next picture shows.
         Prepared Prepare()
@@ -168,6 +169,7 @@ internal sealed class GameHost
             if (!IsFullscreen) windowed = (w, h);
 
             var snapshot = input.Read(h);
+            lastSnapshot = snapshot;
             _options.Input?.Apply(snapshot, frame * (double)FixedFrame, FixedFrame, h);
             // A controller plays as the pointer and keys: the stick aims, the trigger fires, Start pauses.
             pad.Apply(snapshot, _options.StepsFixed ? FixedFrame : Math.Clamp(Raylib.GetFrameTime(), 0f, 0.1f), w, h);
@@ -204,10 +206,26 @@ internal sealed class GameHost
         // shades this picture (on software GL that is most of a frame's wait), and the picture goes up
         // after both. Anything the host changes after a frame (a scene opened from the overlay) is run
         // through an engine frame of its own before it is drawn.
+        // The window took a new size after the engine frame (F11 goes through at the next event poll):
+        // the engine lays out for it in a frame of no time, so no picture is drawn for the old size.
+        Prepared Resized(Prepared prepared, int w, int h)
+        {
+            screen.Width = w;
+            screen.Height = h;
+            if (!IsFullscreen) windowed = (w, h);
+            if (!overlay.IsOpen && lastSnapshot != null) engine.RunFrame(0f, Still(lastSnapshot));
+            ApplyKick(RenderRegistry.Of(engine).MainCameraOf(engine.Scenes.ActiveScene), haptics.CurrentKick, h);
+            var pointer = new System.Numerics.Vector2(prepared.Pointer.X, h - (prepared.Height - prepared.Pointer.Y));
+            return prepared with { Width = w, Height = h, Pointer = pointer };
+        }
+
         Prepared? next = null;
         while (!quit && !Raylib.WindowShouldClose())
         {
-            var (w, h, pointer, releasedNow, inputArrived) = next ?? Prepare();
+            var prepared = next ?? Prepare();
+            if (Raylib.GetScreenWidth() != prepared.Width || Raylib.GetScreenHeight() != prepared.Height)
+                prepared = Resized(prepared, Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+            var (w, h, pointer, releasedNow, inputArrived) = prepared;
             if (overlay.IsOpen)
             {
                 stillWorld.Forget();
@@ -325,13 +343,29 @@ internal sealed class GameHost
     {
         var active = engine.Scenes.ActiveScene;
         if (active == null || active == settled) return active;
+        var still = Still(snapshot);
+        // A scene that opens another in its first frame (the boot scene opens the saved level) hands
+        // the picture on: the one that stays is settled too. A few at most, so a loop cannot hang.
+        for (var hop = 0; hop < MaxSettleHops && active != settled; hop++)
+        {
+            engine.RunFrame(0f, still);
+            settled = active;
+            active = engine.Scenes.ActiveScene ?? active;
+        }
+        return settled;
+    }
+
+    private const int MaxSettleHops = 4;
+
+    /// <summary>The same input with nothing newly pressed, for an engine frame of no time.</summary>
+    private static InputSnapshot Still(InputSnapshot snapshot)
+    {
         var still = new InputSnapshot();
         still.CopyFrom(snapshot);
         Array.Clear(still.ButtonsPressed);
         still.Pressed.Clear();
         still.Typed = "";
-        engine.RunFrame(0f, still);
-        return active;
+        return still;
     }
 
     /// <summary>Whether the player did anything this frame: moved the pointer, or held or pressed anything.</summary>

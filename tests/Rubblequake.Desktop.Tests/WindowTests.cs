@@ -56,6 +56,43 @@ public class WindowTests(ITestOutputHelper output)
         }
     }
 
+    /// <summary>
+    /// A fresh start goes through the boot scene, which opens the saved level in its first frame: the
+    /// first picture is already the level's own (its hidden buttons put away, its sign filled in), the
+    /// same as the second.
+    /// </summary>
+    [WindowFact]
+    public void The_first_picture_after_the_boot_scene_is_the_levels_own()
+    {
+        using var display = VirtualDisplay.Start()!;
+        var dir = Directory.CreateTempSubdirectory("rq-window-");
+        try
+        {
+            string Shot(string name) => Path.Combine(dir.FullName, name + ".png");
+            var (code, _, stderr) = ProgramRun.Run(
+                ["--size", $"{Width}x{Height}", "--data-dir", dir.FullName, "--frames", "3",
+                    "--screenshot-at", "1", Shot("first"), "--screenshot-at", "2", Shot("second")],
+                new Dictionary<string, string?> { ["DISPLAY"] = display.Name, ["WAYLAND_DISPLAY"] = null },
+                TimeSpan.FromSeconds(120));
+            Assert.True(code == 0, $"exit code {code}; stderr: {stderr}");
+            var (first, second) = (Pixels.Load(Shot("first")), Pixels.Load(Shot("second")));
+            var differing = 0;
+            for (var y = 0; y < Height; y++)
+                for (var x = 0; x < Width; x++)
+                {
+                    var (r1, g1, b1, _) = first.At(x, y);
+                    var (r2, g2, b2, _) = second.At(x, y);
+                    if (!Near(r1, g1, b1, r2, g2, b2, 8)) differing++;
+                }
+            // The shop's hint hand and the turret's idle motion move a little between the two.
+            Assert.True(differing < Width * Height / 100, $"{differing} of {Width * Height} pixels differ between the first two pictures");
+        }
+        finally
+        {
+            dir.Delete(recursive: true);
+        }
+    }
+
     [WindowFact]
     public void The_top_bar_covers_a_beam_aimed_up_past_it()
     {
@@ -131,12 +168,15 @@ public class WindowTests(ITestOutputHelper output)
             // Fullscreen from the start, F11 back to the window, F11 into fullscreen again.
             var (code, _, stderr) = ProgramRun.Run(
                 ["--scene", "1", "--data-dir", dir.FullName, "--input", "at 0.5 key F11; at 1.2 key F11",
-                    "--screenshot-at", "20", Shot("full"), "--screenshot-at", "60", Shot("window"), "--screenshot-at", "100", Shot("again")],
+                    "--screenshot-at", "20", Shot("full"), "--screenshot-at", "60", Shot("window"), "--screenshot-at", "100", Shot("again"),
+                    // The very first pictures after each F11 (pressed in the engine frames behind pictures 31 and 73).
+                    "--screenshot-at", "31", Shot("window at once"), "--screenshot-at", "73", Shot("again at once")],
                 new Dictionary<string, string?> { ["DISPLAY"] = display.Name, ["WAYLAND_DISPLAY"] = null },
                 TimeSpan.FromSeconds(120));
             Assert.True(code == 0, $"exit code {code}; stderr: {stderr}");
 
-            foreach (var (name, width, height) in new[] { ("full", 1280, 1024), ("window", 800, 600), ("again", 1280, 1024) })
+            foreach (var (name, width, height) in new[]
+                     { ("full", 1280, 1024), ("window", 800, 600), ("again", 1280, 1024), ("window at once", 800, 600), ("again at once", 1280, 1024) })
             {
                 var pixels = Pixels.Load(Shot(name));
                 Assert.Equal((name, width, height), (name, pixels.Width, pixels.Height));
