@@ -72,13 +72,12 @@ public sealed partial class PhysicsWorld : IDisposable
     public PhysicsThreading Threading { get; set; } = PhysicsThreading.Auto;
 
     /// <summary>
-    /// With <see cref="PhysicsThreading.Auto"/>, a step goes multi-threaded from this many awake bodies. Below
-    /// it one thread steps faster: a level under fire keeps about 300 pieces awake (its debris budget's
-    /// ceiling), and there the pool's hand-overs and its spinning workers, which also slow the main thread's
-    /// own work after the step, cost more than the shared solving saves. A heap of a thousand touching bodies
-    /// steps about twice as fast on the pool.
+    /// With <see cref="PhysicsThreading.Auto"/>, a step goes multi-threaded from this many awake bodies. A
+    /// level under fire keeps about 300 pieces awake; there the pool's step is about as fast as one thread
+    /// at the median but holds the slow steps (a blast making a hundred pieces) far shorter, also while
+    /// the software rasteriser's threads shade the previous frame beside it.
     /// </summary>
-    public int MultiThreadFromAwakeBodies { get; set; } = 1000;
+    public int MultiThreadFromAwakeBodies { get; set; } = 64;
 
     /// <summary>Jitter's deterministic solver: the same inputs give the same poses across runs and threads (about 1.4× slower).</summary>
     public bool Deterministic
