@@ -47,13 +47,15 @@ internal sealed record HostOverlayLayout(Rectangle Panel, Rectangle Title, Recta
         var panel = new Rectangle((width - panelW * unit) / 2, (height - panelH * unit) / 2, panelW * unit, panelH * unit);
         var title = new Rectangle(panel.X + (CloseSide + 20) * unit, panel.Y, panel.Width - 2 * (CloseSide + 20) * unit, MenuPanels.TitleHeight * unit);
         var close = new Rectangle(panel.X + panel.Width - (CloseSide + 20) * unit, panel.Y + 20 * unit, CloseSide * unit, CloseSide * unit);
-        var perColumn = PerColumn(rowCount, columns);
         var rows = new Rectangle[rowCount];
         for (var i = 0; i < rowCount; i++)
         {
-            var (column, line) = (i / perColumn, i % perColumn);
+            // In reading order, so the last row (Back) comes last; a short last line stands in the middle.
+            var (column, line) = (i % columns, i / columns);
+            var inLine = Math.Min(columns, rowCount - line * columns);
+            var shift = (columns - inLine) * (RowWidth + RowGap) / 2;
             rows[i] = new Rectangle(
-                panel.X + (Padding + column * (RowWidth + RowGap)) * unit,
+                panel.X + (Padding + shift + column * (RowWidth + RowGap)) * unit,
                 panel.Y + (MenuPanels.TitleHeight + line * (RowHeight + RowGap)) * unit,
                 RowWidth * unit, RowHeight * unit);
         }

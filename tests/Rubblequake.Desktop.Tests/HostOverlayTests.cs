@@ -52,8 +52,12 @@ public sealed class HostOverlayTests
         var tall = HostOverlayLayout.For(540, 960, 9);
         var wide = HostOverlayLayout.For(1280, 720, 9);
         Assert.Single(tall.Rows.Select(r => r.X).Distinct());
-        Assert.Equal(2, wide.Rows.Select(r => r.X).Distinct().Count());
+        Assert.Equal(2, wide.Rows[..^1].Select(r => r.X).Distinct().Count());
         Assert.Equal(HostOverlayLayout.RowHeight * HostOverlayLayout.CanvasScale(1280, 720), wide.Rows[0].Height, 0.01f);
+        // In reading order: the last row (Back) stands below all the others, alone in the middle.
+        var last = wide.Rows[^1];
+        Assert.All(wide.Rows[..^1], r => Assert.True(r.Y < last.Y, $"{Text(r)} is not above {Text(last)}"));
+        Assert.Equal(wide.Panel.X + wide.Panel.Width / 2, last.X + last.Width / 2, 0.5f);
     }
 
     [Theory]
