@@ -73,10 +73,11 @@ public sealed class NextMapControl : Behaviour
         }
         var t = elapsed / moneyCountTime;
         var eased = 1f - (1f - t) * (1f - t);
-        var shown = (long)Math.Round(count.From + (count.To - count.From) * (double)eased, MidpointRounding.AwayFromZero);
-        mainCtrl.moneyText.Text = shown.ToString(CultureInfo.InvariantCulture) + " $";
+        drawCounted((long)Math.Round(count.From + (count.To - count.From) * (double)eased, MidpointRounding.AwayFromZero));
         moneyCount = count with { Elapsed = elapsed };
     }
+
+    private void drawCounted(long shown) => mainCtrl.moneyText.Text = shown.ToString(CultureInfo.InvariantCulture) + " $";
     private int keysAfterReward;
 
     /// <summary>
@@ -135,7 +136,13 @@ public sealed class NextMapControl : Behaviour
             if (howMuch == 3 && keysAfterReward <= BuyControlRubblequake.KeysForChest - 1) b.SetInt(StoredKeys.KeysAmount, ++keysAfterReward);
         });
         if (reward > 0) mainCtrl.updateMoney(reward);
-        if (mainCtrl.currentMoney != before) moneyCount = new MoneyCount(before, mainCtrl.currentMoney, 0f);
+        if (mainCtrl.currentMoney != before)
+        {
+            // The win may come late in a frame, after this frame's count: the label starts from the money
+            // before the reward at once, so the first frame of the win screen never shows the total early.
+            moneyCount = new MoneyCount(before, mainCtrl.currentMoney, 0f);
+            drawCounted(before);
+        }
 
         for (var i = 0; i < howMuch; i++) Schedule(playStarAnim, i * StarInterval);
     }

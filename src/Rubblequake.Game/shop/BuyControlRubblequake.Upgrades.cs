@@ -40,7 +40,12 @@ public sealed partial class BuyControlRubblequake
         currentLvlThree = StoredRange.Int(Store, StoredKeys.CurrentLvlThree, Log);
         drawLine(UpgradeLine.Size);
 
-        foreach (var line in UpgradeLine.All) boxCount(line) = storedBoxes(line);
+        foreach (var line in UpgradeLine.All)
+        {
+            boxCount(line) = storedBoxes(line);
+            barLevelOf(line) = storedBarLevel(line);
+            drawBarLevel(line);
+        }
         feverTime = StoredRange.Float(Store, StoredKeys.FeverTime, Log);
         foreach (var line in UpgradeLine.All)
         {
@@ -139,10 +144,8 @@ public sealed partial class BuyControlRubblequake
         if (line == UpgradeLine.Size && laserCtrl.turretNr < StoredRange.LastTurret) laserCtrl.turretNr++;
         foreach (var box in boxesOf(line)) box.Color = EmptyBox;
         boxCount(line) = 0;
-        ref var barLevel = ref barLevelOf(line);
-        barLevel = Saturating.Increment(barLevel);
-        colorBoxBarLvlTxtL[line.Index].Text = barLevel.ToString(CultureInfo.InvariantCulture);
-        colorBoxBarLvlTxtR[line.Index].Text = Saturating.Increment(barLevel).ToString(CultureInfo.InvariantCulture);
+        barLevelOf(line) = Saturating.Increment(barLevelOf(line));
+        drawBarLevel(line);
         if (line == UpgradeLine.Size) advanceTurret();
     }
 
@@ -160,6 +163,20 @@ public sealed partial class BuyControlRubblequake
         label.KillTweens();
         // The count ends on whatever the money is by then, also if something paid in meanwhile.
         label.CountTo(from, money, MoneyCountTime, "{0} $").OnComplete(laserCtrl.drawMoney);
+    }
+
+    /// <summary>
+    /// The bar a line is on, counted from 1. Nothing stores it: every purchase moves the price index one
+    /// on and every fifth completes a bar, so the index tells how many bars were completed.
+    /// </summary>
+    private int storedBarLevel(UpgradeLine line) => Saturating.Increment(Math.Max(0, costIndex(line)) / (UpgradeLine.BoxesPerBar + 1));
+
+    /// <summary>The numbers either side of the bar: the bar the line is on and the one it leads to.</summary>
+    private void drawBarLevel(UpgradeLine line)
+    {
+        var barLevel = barLevelOf(line);
+        if (line.Index < colorBoxBarLvlTxtL.Length) colorBoxBarLvlTxtL[line.Index].Text = barLevel.ToString(CultureInfo.InvariantCulture);
+        if (line.Index < colorBoxBarLvlTxtR.Length) colorBoxBarLvlTxtR[line.Index].Text = Saturating.Increment(barLevel).ToString(CultureInfo.InvariantCulture);
     }
 
     private void drawLine(UpgradeLine line)

@@ -34,7 +34,6 @@ public sealed partial class MainPlayerControl : Behaviour
     public const float SphereHitOffset = 0.4f;
     public const float WarnAtEnergy = 0.3f;
     public const float ShakeHolderResetTime = 0.8f;
-    public const float EnergyRefillTime = 2f;
 
     public Transform sphereToVisualize = null!;
     public Transform camTrs = null!;
@@ -127,6 +126,12 @@ public sealed partial class MainPlayerControl : Behaviour
 
     /// <summary>The level has ended: from now on nothing more is earned in it, only rewards are paid.</summary>
     public bool levelOver => levelEnded;
+
+    /// <summary>Raised once, as the level ends, before the end screen's first frame is drawn.</summary>
+    public event Action? LevelEnded;
+
+    /// <summary>Only the laser charges the fever countdown; the minigun and the cannon never do.</summary>
+    public bool chargesFever => !minigun && !canon;
     private Vector2 aimPointer;
 
     protected override void Created()
@@ -378,7 +383,7 @@ public sealed partial class MainPlayerControl : Behaviour
         damageBar.SetActive(true);
         helikopter.SetActive(true);
         if (levelNr >= skillActivFromLvl) skillsBtns.SetBool("Show", true);
-        if (levelNr >= feverActivFromLvl) feverKreis.SetActive(true);
+        if (levelNr >= feverActivFromLvl && chargesFever) feverKreis.SetActive(true);
     }
 
     /// <summary>
@@ -412,7 +417,8 @@ public sealed partial class MainPlayerControl : Behaviour
         energyEmpty = true;
         camTrs.MoveTo(camBuyPos.Position, camTweenTime);
         camTrs.RotateTo(camBuyPos.Rotation, camTweenTime);
-        energyFill.FillTo(1f, EnergyRefillTime);
+        // The bar stays as the level left it: the end screens show what was spent (all of it when the
+        // energy ran out); the next level, or this one again, opens with a full bar.
         StopRoutine(ressourceBlockHarvest);
         StopRoutine(fillred);
         // A finger still held at the end must not keep the minigun or cannon going.
@@ -420,6 +426,7 @@ public sealed partial class MainPlayerControl : Behaviour
         StopRoutine(canonShoot);
         StopRoutine(minigunShoot);
         lineObj.SetActive(false);
+        LevelEnded?.Invoke();
     }
 
     /// <summary>The airstrike: planes cross and drop the bomb, which goes off 1.5 s after the press.</summary>

@@ -1,3 +1,4 @@
+using Rubblequake.Game.Progress;
 using Rubblequake.Game.Scenes.Rig;
 
 namespace Rubblequake.Game.Tests.Progress;
@@ -50,5 +51,50 @@ public sealed class LevelEndMoneyTests
         }
         Assert.True(shown.Count > 10, "the money counts up to the reward");
         Assert.Equal($"{f.Turret.currentMoney} $", display.mirror.Text);
+    }
+
+    /// <summary>
+    /// The first frame of the win screen: the level ends inside a frame (the last drain step) or after its
+    /// hooks (a tap on FINISH). Either way the frame drawn shows the money before the reward in the top
+    /// bar and the cash pill alike, without the play-only FINISH button and fever dial; from there the
+    /// two count up together, never backwards, to the new total.
+    /// </summary>
+    [Theory]
+    [InlineData(1, true)]
+    [InlineData(1, false)]
+    [InlineData(9, true)]
+    [InlineData(14, false)]
+    public void The_win_screen_counts_up_from_the_money_before_the_reward_from_its_first_frame(int level, bool byFinish)
+    {
+        var f = LevelFixture.Playing(level, LevelFixture.UsedStore(("MoneyLaser", 463), ("LevelNr", 5)));
+        f.Driver.Press(500, 900).Step(3);
+        f.Meter.showDestroyed(80f);
+        if (byFinish)
+        {
+            f.Shop.endLevelAhead();
+        }
+        else
+        {
+            f.Turret.energyFill.FillAmount = 0.01f;
+            f.Driver.StepUntil(() => f.Turret.energyEmpty, 5f);
+        }
+
+        var pill = f.Driver.Component<MoneyMirror>().mirror;
+        var before = f.Turret.currentMoney - f.Driver.Component<NextMapControl>().rewardAmount[2];
+        Assert.True(f.Turret.currentMoney > before, "the win pays a reward");
+        Assert.Equal(($"{before} $", $"{before} $"), (f.Turret.moneyText.Text, pill.Text));
+        Assert.False(f.Meter.endAheadBtn.ActiveSelf, "FINISH is drawn with the win panel");
+        Assert.False(f.Turret.feverKreis.ActiveSelf, "the fever dial is drawn with the win panel");
+
+        var last = before;
+        for (var frame = 0; frame < 90; frame++)
+        {
+            f.Driver.Step();
+            Assert.Equal(f.Turret.moneyText.Text, pill.Text);
+            var shown = int.Parse(pill.Text.TrimEnd(' ', '$'), System.Globalization.CultureInfo.InvariantCulture);
+            Assert.InRange(shown, last, f.Turret.currentMoney);
+            last = shown;
+        }
+        Assert.Equal(f.Turret.currentMoney, last);
     }
 }

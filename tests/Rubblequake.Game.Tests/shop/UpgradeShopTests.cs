@@ -228,4 +228,34 @@ public sealed class UpgradeShopTests
         Assert.Equal(0.28f, f.Turret.fillRedFreq, 4);
         Assert.Equal(205.5f, f.Shop.energyBar.SizeDelta.Y);
     }
+
+    /// <summary>
+    /// A card reads the same after the game is quit and started again on the same save: its level, the bar
+    /// numbers either side of the boxes, and the boxes. Nothing stores the bar numbers, so a restart that
+    /// read them from the scene would fall back to "1 .. 2".
+    /// </summary>
+    [Theory]
+    [InlineData(0, 6)]
+    [InlineData(1, 5)]
+    [InlineData(2, 5)]
+    [InlineData(2, 12)]
+    public void A_card_reads_the_same_after_a_restart_as_before_it(int line, int purchases)
+    {
+        var store = LevelFixture.UsedStore((StoredKeys.MoneyLaser, 1_000_000), (StoredKeys.LevelNr, 2));
+        var before = LevelFixture.AtLevel(1, store);
+        Buy(before, line, purchases);
+        var card = Card(before, line);
+        Assert.Equal(1 + purchases / 5, int.Parse(card.Left, System.Globalization.CultureInfo.InvariantCulture));
+
+        var after = LevelFixture.AtLevel(1, store);
+        Assert.Equal(card, Card(after, line));
+        if (line == UpgradeLine.Size.Index) Assert.Equal(before.Turret.turretNr, after.Turret.turretNr);
+    }
+
+    private static (string Level, string Left, string Right, string Boxes) Card(LevelFixture f, int line)
+    {
+        var boxes = line switch { 0 => f.Shop.lvlColorBoxOne, 1 => f.Shop.lvlColorBoxTwo, _ => f.Shop.lvlColorBoxThree };
+        return (f.Shop.lvlText[line].Text, f.Shop.colorBoxBarLvlTxtL[line].Text, f.Shop.colorBoxBarLvlTxtR[line].Text,
+            string.Concat(boxes.Select(b => b.Color == BuyControlRubblequake.FilledBox ? '■' : '□')));
+    }
 }

@@ -25,7 +25,7 @@ public sealed class LevelEndTests
     }
 
     [Fact]
-    public void Early_end_at_three_stars_empties_the_bar_wins_and_refills_it_while_the_camera_returns()
+    public void Early_end_at_three_stars_empties_the_bar_and_wins_and_the_bar_stays_empty_while_the_camera_returns()
     {
         var f = LevelFixture.Playing();
         f.Driver.Press(500, 900).Step(5);
@@ -38,7 +38,7 @@ public sealed class LevelEndTests
         Assert.All(f.Turret.laserOne, b => Assert.False(b.ActiveSelf));
 
         f.Driver.StepSeconds(2.5f);
-        Assert.Equal(1f, f.Turret.energyFill.FillAmount, 3);
+        Assert.Equal(0f, f.Turret.energyFill.FillAmount, 3);
         Assert.Equal(f.Turret.camBuyPos.Position, f.Turret.camTrs.Position);
     }
 
@@ -81,5 +81,23 @@ public sealed class LevelEndTests
         f.Turret.dailyRewardBtn.SetBool("Hide", true);
         f.Shop.endLevelAhead();
         Assert.Equal(stillHidden, f.Turret.dailyRewardBtn.GetBool("Hide"));
+    }
+
+    /// <summary>
+    /// The fever dial shows only where the laser can charge it: from the fever level on, and never at the
+    /// cannon and minigun levels, where it would sit on its full count for the whole level.
+    /// </summary>
+    [Theory]
+    [InlineData(1, 1, false)]
+    [InlineData(1, 5, true)]
+    [InlineData(9, 5, false)]
+    [InlineData(14, 5, false)]
+    [InlineData(20, 5, false)]
+    [InlineData(26, 5, false)]
+    public void The_fever_dial_shows_only_where_the_laser_charges_it(int level, int levelNr, bool shown)
+    {
+        var f = LevelFixture.Playing(level, LevelFixture.UsedStore((StoredKeys.LevelNr, levelNr)));
+        f.Driver.Press(500, 900).Step(3);
+        Assert.Equal(shown, f.Turret.feverKreis.ActiveSelf);
     }
 }

@@ -154,8 +154,9 @@ public sealed class WeaponModeTests(ITestOutputHelper output)
         Assert.Equal(won, t.nextBtn.ActiveSelf);
         Assert.Equal(!won, t.failScreen.ActiveSelf);
         Assert.False(t.IsRoutineRunning(t.canon ? nameof(MainPlayerControl.canonShoot) : nameof(MainPlayerControl.minigunShoot)));
-        f.Driver.StepSeconds(MainPlayerControl.EnergyRefillTime + 0.1f);
-        Assert.Equal(1f, t.energyFill.FillAmount, 3);
+        // The end screen shows the bar as the level left it: empty, never refilling behind OUT OF ENERGY.
+        f.Driver.StepSeconds(2.5f);
+        Assert.Equal(0f, t.energyFill.FillAmount, 3);
     }
 
     private static float DistanceToPolyline(Vector3 p, IReadOnlyList<Vector3> line)

@@ -4,8 +4,9 @@ using Rubblequake.Platform.Core;
 namespace Rubblequake.Game.Scenes.Rig;
 
 /// <summary>
-/// Keeps play-only controls (the early-end button) off the win and fail screens: once the level has
-/// ended they are hidden, also when the meter would show them again as the last debris falls.
+/// Keeps play-only controls (the early-end button, the fever dial) off the win and fail screens: they go
+/// the moment the level ends, so the first frame of an end screen never shows them, and they stay
+/// hidden if something would show them again as the last debris falls.
 /// </summary>
 public sealed class HiddenAfterLevelEnd : Behaviour
 {
@@ -20,9 +21,17 @@ public sealed class HiddenAfterLevelEnd : Behaviour
             h.targets = [target];
         });
 
+    protected override void Activated() => turret.LevelEnded += hide;
+
+    protected override void Deactivated() => turret.LevelEnded -= hide;
+
     protected override void AfterFrame()
     {
-        if (!turret.energyEmpty) return;
+        if (turret.energyEmpty) hide();
+    }
+
+    private void hide()
+    {
         foreach (var target in targets)
             if (target.ActiveSelf) target.SetActive(false);
     }
