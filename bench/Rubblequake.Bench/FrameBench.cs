@@ -1,5 +1,3 @@
-using Raylib_cs;
-
 namespace Rubblequake.Bench;
 
 /// <summary>
@@ -17,13 +15,7 @@ public sealed class FrameBench : IBenchSuite
 
     public void Run(BenchTable table)
     {
-        table.Header("case", "median ms", "p95 ms", "draw calls", "target");
-        if (string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")))
-        {
-            table.Row("no DISPLAY: run under xvfb-run", "-", "-", "-", "-");
-            return;
-        }
-        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        if (!RenderBench.Begin(table)) return;
         // A first round untimed: the game's hot paths are still being compiled to their final code in it.
         RenderBench.LevelFiring(new BenchTable(), 28, 1920, 1080, overlapped: true);
         for (var round = 0; round < Rounds; round++)

@@ -29,13 +29,7 @@ public sealed partial class RenderBench : IBenchSuite
 
     public void Run(BenchTable table)
     {
-        table.Header("case", "median ms", "p95 ms", "draw calls", "target");
-        if (string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")))
-        {
-            table.Row("no DISPLAY: run under xvfb-run", "-", "-", "-", "-");
-            return;
-        }
-        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        if (!Begin(table)) return;
         Raylib.InitWindow(Width, Height, "Rubblequake render bench");
         // A display that is not up yet (xvfb-run on a busy machine) leaves no window: every call would fail, and slowly.
         if (!Raylib.IsWindowReady())
@@ -67,6 +61,19 @@ public sealed partial class RenderBench : IBenchSuite
         LevelFiring(table, 28, 1920, 1080, overlapped: false);
         LevelFiring(table, 28, 1280, 720, overlapped: true);
         Showroom(table);
+    }
+
+    /// <summary>The table's header; false, with a row saying so, where there is no display to draw on.</summary>
+    internal static bool Begin(BenchTable table)
+    {
+        table.Header("case", "median ms", "p95 ms", "draw calls", "target");
+        if (string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")))
+        {
+            table.Row("no DISPLAY: run under xvfb-run", "-", "-", "-", "-");
+            return false;
+        }
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        return true;
     }
 
     /// <summary>
