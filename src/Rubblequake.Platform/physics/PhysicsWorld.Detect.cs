@@ -64,34 +64,39 @@ public sealed partial class PhysicsWorld
             if (!_contacts.TryGet(key, out var contact) || index >= _events.Count) continue;
             if (arbiter.Handle.Data.Key != key) continue;
             // Velocities stay as they were when the contact began; points and impulses are the solved ones.
-            var fresh = BeginEvent(arbiter, contact.A, contact.B);
             var began = _events[index];
+            // No one has seen the begin's points yet (events go out after the step), so they are written over in place.
+            var fresh = BeginEvent(arbiter, contact.A, contact.B, began.Contacts);
             if (fresh.Contacts is { Length: > 0 }) _events[index] = fresh with { VelocityA = began.VelocityA, VelocityB = began.VelocityB };
         }
         _freshBegins.Clear();
     }
 
-    private static PhysicsEvent BeginEvent(Arbiter arbiter, Collider a, Collider b)
+    /// <summary>A collision begin with the arbiter's points, written into <paramref name="reuse"/> when it has the right length.</summary>
+    private static PhysicsEvent BeginEvent(Arbiter arbiter, Collider a, Collider b, ContactPoint[]? reuse = null)
     {
         ref var data = ref arbiter.Handle.Data;
         var body1 = arbiter.Body1;
         var aIsBody1 = a.Shapes.Count > 0 && a.Shapes[0].RigidBody == body1;
-        var points = new List<ContactPoint>(4);
+        var used = data.UsageMask & 0xFu;
+        var count = System.Numerics.BitOperations.PopCount(used);
+        var points = reuse is { } r && r.Length == count ? r : new ContactPoint[count];
         var impulse = 0f;
+        var n = 0;
         for (var i = 0; i < 4; i++)
         {
-            if ((data.UsageMask & (1u << i)) == 0) continue;
+            if ((used & (1u << i)) == 0) continue;
             ref var c = ref ContactAt(ref data, i);
             var point = (Vector3)body1.Position + (Vector3)c.RelativePosition1;
             // Jitter's normal points from body 1 toward body 2 (measured); the event's normals point toward A.
             Vector3 normal = c.Normal;
             if (aIsBody1) normal = -normal;
-            points.Add(new ContactPoint(point, normal, 0));
+            points[n++] = new ContactPoint(point, normal, 0);
             impulse += c.Impulse;
         }
         var va = (a.Attached?.Body?.Velocity ?? JVector.Zero);
         var vb = (b.Attached?.Body?.Velocity ?? JVector.Zero);
-        return new PhysicsEvent(ContactHooks.CollisionBegin, a, b, [.. points], va, vb, impulse);
+        return new PhysicsEvent(ContactHooks.CollisionBegin, a, b, points, va, vb, impulse);
     }
 
     private static ref ContactData.Contact ContactAt(ref ContactData data, int index)
