@@ -19,7 +19,10 @@ public static class TargetRangeScene
     public static readonly Vector3 SlideFrom = new(-15, 3, -20);
     public static readonly Vector3 SlideTo = new(15, 3, -20);
 
-    public static readonly LauncherLook AutoLook = new("AutoShootPoint", 30f, new Rgba(170, 220, 255), new Rgba(80, 140, 255), 0.3f, new Rgba(120, 190, 255));
+    public static readonly LauncherLook AutoLook = new("AutoShootPoint", 30f, new Rgba(170, 220, 255), new Rgba(80, 140, 255), 0.3f, new Rgba(120, 190, 255))
+    {
+        HeadColour = new Rgba(70, 130, 235),
+    };
     public static readonly LauncherLook PlayerLook = new("ShootPoint", 25f, new Rgba(255, 236, 120), new Rgba(255, 120, 40), 0.3f, new Rgba(255, 200, 60));
 
     public static void Build(Scene scene)

@@ -1,5 +1,7 @@
 using System.Numerics;
+using Rubblequake.Game.Flow;
 using Rubblequake.Game.Scenes;
+using Rubblequake.Game.Scenes.Levels;
 using Rubblequake.Game.Scenes.Rig;
 using Rubblequake.Platform.Core;
 using Rubblequake.Platform.Fracture;
@@ -78,6 +80,24 @@ public sealed class CameraFramingTests
         // The house zooms in a wide window.
         Assert.True(camera.FieldOfView < LevelWorld.FieldOfView);
         Assert.Equal(f.Turret.camBuyPos.Position, f.Turret.camTrs.Position);
+    }
+
+    [Fact]
+    public void Every_level_s_camera_stands_over_the_road_in_every_window_shape()
+    {
+        // A camera behind the road's near end sees the road stop above the window's bottom edge, on grass.
+        var problems = new List<string>();
+        for (var level = LevelCycle.FirstLevel; level <= LevelCycle.LastLevel; level++)
+        {
+            var site = BuildingSite.For(LevelTable.Default.Get(level).CreateBlueprint());
+            var (near, _) = LevelWorld.RoadSpan(site.Centre);
+            foreach (var (w, h) in new[] { (400, 700), (540, 960), (1080, 1920), (1280, 720), (1920, 1080), (2560, 1440) })
+            {
+                var (eye, _, _) = LevelWorld.FramedPose(site.Centre, site.Size, w, h, LevelTable.Default.Get(level).Name);
+                if (eye.Z < near + 1f) problems.Add($"level {level} at {w}x{h}: the camera at z {eye.Z:0.#} behind the road's start at {near:0.#}");
+            }
+        }
+        Assert.True(problems.Count == 0, string.Join("; ", problems));
     }
 
     private static GameDriver OpenAt(int level, int width, int height)

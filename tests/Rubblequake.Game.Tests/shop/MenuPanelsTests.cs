@@ -120,11 +120,16 @@ public sealed class MenuPanelsTests
         var button = name == "Haptic" ? s.Haptic : s.Sound;
         var face = button.GameObject.GetComponent<UiImage>()!;
         var cross = button.GameObject.FindChild(name + "X")!;
-        var caption = button.GameObject.FindChild(name + "ButtonText")!.GetComponent<UiRect>()!.ScreenRect;
+        var captionRect = button.GameObject.FindChild(name + "ButtonText")!.GetComponent<UiRect>()!;
+        var switchRect = button.GameObject.GetComponent<UiRect>()!;
         Assert.Equal((HudStyle.Go, false), (face.Color, cross.ActiveSelf));
+        // With no cross to make room for, the caption stands in the switch's middle.
+        Assert.True(MathF.Abs(captionRect.ScreenRect.Center.X - switchRect.ScreenRect.Center.X) < 1f,
+            $"the caption {captionRect.ScreenRect} stands off the middle of its switch {switchRect.ScreenRect}");
 
         s.Tap(button);
         Assert.Equal((HudStyle.StarGrey, true), (face.Color, cross.ActiveSelf));
+        var caption = captionRect.ScreenRect;
         var x = cross.GetComponent<UiRect>()!.ScreenRect;
         Assert.True(x.XMax <= caption.X + 0.5f, $"the cross {x} lies over the caption {caption}");
         Assert.True(button.GameObject.GetComponent<UiRect>()!.ScreenRect is var b && x.X >= b.X && x.XMax <= b.XMax, "the cross leaves its switch");

@@ -53,6 +53,16 @@ public sealed class LevelWorld
 
     private const float PortraitAspect = 9f / 16f;
 
+    /// <summary>How long and wide the ground is, centred on the building.</summary>
+    public const float GroundSize = 400f;
+
+    /// <summary>
+    /// Where the road under the turret starts and ends along z: from the ground's near edge, behind
+    /// every camera pose that frames a building on it, to a little past the building's middle.
+    /// </summary>
+    public static (float Near, float Far) RoadSpan(Vector3 buildingCentre) =>
+        (buildingCentre.Z - GroundSize / 2, buildingCentre.Z + 2);
+
     /// <summary>
     /// Builds ground and camera. The camera sits behind the turret at the origin and backs off until the
     /// whole building fits the current window, looking at its middle; <see cref="CameraFraming"/> keeps
@@ -72,13 +82,16 @@ public sealed class LevelWorld
         ground.Tag = GroundTag;
         ground.Layer = PhysicsWorld.IgnoreRaycastLayer;
         ground.Transform.LocalPosition = new Vector3(0, -0.5f, buildingCentre.Z);
-        ground.Transform.LocalScale = new Vector3(400, 1, 400);
+        ground.Transform.LocalScale = new Vector3(GroundSize, 1, GroundSize);
         ground.AddComponent<MeshRenderer>(r => { r.Kind = PrimitiveKind.Cube; r.Material = Material.Lit(look.Ground); });
         ground.AddComponent<BoxCollider>(c => c.Size = Vector3.One);
 
+        // The road comes from behind any camera the framing may choose, so it runs out of the picture's
+        // bottom edge at every window shape, and ends a little past the building's middle.
+        var (roadNear, roadFar) = RoadSpan(buildingCentre);
         var road = scene.CreateObject("Road");
-        road.Transform.LocalPosition = new Vector3(0, 0.01f, buildingCentre.Z * 0.5f - 2);
-        road.Transform.LocalScale = new Vector3(5, 0.02f, buildingCentre.Z + 8);
+        road.Transform.LocalPosition = new Vector3(0, 0.01f, (roadNear + roadFar) / 2);
+        road.Transform.LocalScale = new Vector3(5, 0.02f, roadFar - roadNear);
         road.AddComponent<MeshRenderer>(r => { r.Kind = PrimitiveKind.Cube; r.Material = Material.Lit(new Rgba(96, 96, 104)); });
 
         var hillColours = new[] { new Rgba(88, 150, 84), new Rgba(76, 136, 92), new Rgba(96, 160, 96) };

@@ -10,8 +10,13 @@ namespace Rubblequake.Game.Scenes.Stage;
 /// <summary>The launcher's cannon (base, turning barrel), its shoot point and launcher, and a ball template.</summary>
 public sealed record LauncherParts(GameObject Cannon, ProjectileThrow Launcher, GameObject Ball);
 
-/// <summary>How a launcher looks and aims in a scene.</summary>
-public sealed record LauncherLook(string ShootPointName, float ThrowAngle, Rgba StartColour, Rgba EndColour, float BallRadius, Rgba BallColour);
+/// <summary>How a launcher looks and aims in a scene; the head's colour tells two cannons of one scene apart.</summary>
+public sealed record LauncherLook(string ShootPointName, float ThrowAngle, Rgba StartColour, Rgba EndColour, float BallRadius, Rgba BallColour)
+{
+    public static readonly Rgba PlainHead = new(230, 232, 238);
+
+    public Rgba HeadColour { get; init; } = PlainHead;
+}
 
 public static class LauncherKit
 {
@@ -27,7 +32,7 @@ public static class LauncherKit
         var cannon = scene.CreateObject("Cannon");
         cannon.Transform.Position = position + new Vector3(0, 1.0f, 0);
         cannon.Transform.Rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, headingDegrees * MathF.PI / 180f);
-        StageKit.Part(cannon, "Head", PrimitiveKind.Sphere, Vector3.Zero, new Vector3(1.1f), Material.Lit(new Rgba(230, 232, 238)));
+        StageKit.Part(cannon, "Head", PrimitiveKind.Sphere, Vector3.Zero, new Vector3(1.1f), Material.Lit(look.HeadColour));
         // The barrel's long axis (the cylinder's y) points forward and up at the throw angle.
         var elevation = look.ThrowAngle * MathF.PI / 180f;
         var along = new Vector3(0, MathF.Sin(elevation), MathF.Cos(elevation));

@@ -61,16 +61,17 @@ public sealed record MenuPanels(
     }
 
     /// <summary>
-    /// A switch named by its caption, green while on; while off it is grey with a cross in a slot at its
-    /// left, beside the caption rather than over its letters.
+    /// A switch named by its caption, green while on with the caption in its middle; while off it is grey
+    /// with a cross in a slot at its left, and the caption moves aside rather than lie under the cross.
     /// </summary>
     private static (UiButton Button, GameObject Cross) Switch(GameObject parent, string name, string caption, Vector2 position)
     {
         const float slot = 76;
         var button = UiKit.Button(parent, name + "Button", caption, 44, UiKit.Centre, new Vector2(320, 130), position, Go, null);
-        button.GameObject.FindChild(name + "ButtonText")!.GetComponent<UiRect>()!.Stretch(slot, 0, 12, 0);
+        var captionRect = button.GameObject.FindChild(name + "ButtonText")!.GetComponent<UiRect>()!;
+        captionRect.Stretch(SwitchLook.CaptionMargin, 0, SwitchLook.CaptionMargin, 0);
         var cross = UiKit.Label(button.GameObject, name + "X", "X", 72, UiKit.MiddleLeft, new Vector2(slot - 10, 130), new Vector2(10, 0), Warn).GameObject;
-        cross.AddComponent<SwitchLook>(l => (l.face, l.on, l.off) = (button.GameObject.GetComponent<UiImage>()!, Go, StarGrey));
+        cross.AddComponent<SwitchLook>(l => (l.face, l.on, l.off, l.caption, l.crossSlot) = (button.GameObject.GetComponent<UiImage>()!, Go, StarGrey, captionRect, slot));
         UiKit.Hidden(cross);
         return (button, cross);
     }
