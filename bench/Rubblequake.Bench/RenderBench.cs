@@ -184,7 +184,7 @@ public sealed partial class RenderBench : IBenchSuite
     }
 
     /// <summary>A line across the building's face a third of the way up, in window pixels (y up), inset from its sides.</summary>
-    private static (Vector2 From, Vector2 To) SweepAcross(Engine engine, int width, int height)
+    internal static (Vector2 From, Vector2 To) SweepAcross(Engine engine, int width, int height)
     {
         var building = engine.FindComponent<Rubblequake.Game.Turret.MainPlayerControl>()!.laserDestCtrl.building;
         var (min, max) = building.Blueprint!.Bounds();

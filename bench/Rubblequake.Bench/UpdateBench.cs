@@ -158,7 +158,7 @@ public sealed class UpdateBench : IBenchSuite
                 gen0AtStart = GC.CollectionCount(0);
             }
             // Back and forth across the lower third of the building, the button held from half a second on.
-            if (f == 30) (sweepFrom, sweepTo) = SweepAcross(engine);
+            if (f == 30) (sweepFrom, sweepTo) = RenderBench.SweepAcross(engine, Width, Height);
             input.PointerPosition = Vector2.Lerp(sweepFrom, sweepTo, MathF.Abs(f % 120 - 60) / 60f);
             input.ButtonsHeld[0] = f >= 30;
             var start = Stopwatch.GetTimestamp();
@@ -203,18 +203,5 @@ public sealed class UpdateBench : IBenchSuite
         public Stages Mean(int n) => new(_total / n,
             new FrameStageTimes(_stepHooks / n, _worldSteps / n, _frameHooks / n, _routines / n, _afterFrame / n, _systems / n, _cleanup / n),
             _solve / n, _triggers / n, _delivery / n);
-    }
-
-    /// <summary>A line across the building's face a third of the way up, in window pixels (y up), inset from its sides.</summary>
-    private static (Vector2 From, Vector2 To) SweepAcross(Engine engine)
-    {
-        var building = engine.FindComponent<MainPlayerControl>()!.laserDestCtrl.building;
-        var (min, max) = building.Blueprint!.Bounds();
-        var origin = building.Transform.Position;
-        var camera = RenderRegistry.Of(engine).MainCameraOf(building.GameObject.Scene)!;
-        var y = origin.Y + min.Y + (max.Y - min.Y) / 3f;
-        var left = camera.WorldToScreenPoint(origin + new Vector3(min.X + (max.X - min.X) * 0.15f, y, min.Z), Width, Height);
-        var right = camera.WorldToScreenPoint(origin + new Vector3(max.X - (max.X - min.X) * 0.15f, y, min.Z), Width, Height);
-        return (new Vector2(left.X, left.Y), new Vector2(right.X, right.Y));
     }
 }
