@@ -16,7 +16,7 @@ public sealed class FrameBench : IBenchSuite
     public void Run(BenchTable table)
     {
         if (!RenderBench.Begin(table)) return;
-        // A first round untimed: the game's hot paths are still being compiled to their final code in it.
+        // A first round untimed, as in the render suite.
         RenderBench.LevelFiring(new BenchTable(), 28, 1920, 1080, overlapped: true);
         for (var round = 0; round < Rounds; round++)
         {

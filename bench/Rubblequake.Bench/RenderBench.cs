@@ -57,6 +57,8 @@ public sealed partial class RenderBench : IBenchSuite
         {
             Raylib.CloseWindow();
         }
+        // A first level untimed: the game's hot paths are still being compiled to their final code in it.
+        LevelFiring(new BenchTable(), 28, 1920, 1080, overlapped: true);
         LevelFiring(table, 28, 1920, 1080, overlapped: true);
         LevelFiring(table, 28, 1920, 1080, overlapped: false);
         LevelFiring(table, 28, 1280, 720, overlapped: true);
