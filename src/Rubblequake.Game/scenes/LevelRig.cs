@@ -117,6 +117,8 @@ public static class LevelRig
         HiddenAfterLevelEnd.On(ui.Prompts.EndAheadButton.GameObject, turret);
         ui.Root.AddComponent<ShownWhilePlaying>(s => (s.turret, s.target, s.replaced) = (turret, ui.Pause.Button.GameObject, [ui.Menu.SettingsButton.GameObject]));
         HiddenAfterLevelEnd.On(ui.Fever.Gauge, turret);
+        // A skill fired over the win or fail screen would spend a stored charge on a finished level.
+        HiddenAfterLevelEnd.On(ui.Skills.Root, turret);
     }
 
     /// <summary>The shop-phase interface slides away at the start and back at the end; each part has its own show or hide motion.</summary>

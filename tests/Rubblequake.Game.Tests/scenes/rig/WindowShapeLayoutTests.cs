@@ -199,8 +199,36 @@ public sealed class WindowShapeLayoutTests
         turret.enoughDmgNr = 3;
         turret.levelDone();
         driver.StepSeconds(4);
-        AssertClear(driver, screen, ["TopBar", "DailyRewardButton", "AirstrikeButton", "NukeButton"], Shown(driver, building: false, turret: width > height));
+        AssertClear(driver, screen, ["TopBar", "DailyRewardButton"], Shown(driver, building: false, turret: width > height));
+        Assert.False(driver.Get("SkillButtons").ActiveInHierarchy, "the skills stay over the win screen");
     }
+
+    [Theory]
+    [MemberData(nameof(Windows))]
+    public void The_end_panels_stand_clear_of_the_right_hand_column(int width, int height)
+    {
+        // Both skills and the daily reward stand in the column from level 8 on.
+        foreach (var (stars, panel) in new[] { (3, "VictoryEffectScreen"), (0, "FailScreen") })
+        {
+            var (driver, _) = Level(width, height, LevelFixture.UsedStore(("LevelNr", 8)));
+            driver.Get("DailyRewardPanel").SetActive(false);
+            driver.Component<BuyControlRubblequake>().startGame();
+            driver.StepSeconds(1);
+            var turret = driver.Component<MainPlayerControl>();
+            turret.enoughDmgNr = stars;
+            turret.levelDone();
+            driver.StepSeconds(4);
+            var end = RectOf(driver, panel);
+            var air = LevelWorld.CanvasScale(width, height) * ClearUnits;
+            var grown = ScreenRect.FromMinMax(end.Min - new Vector2(air), end.Max + new Vector2(air));
+            foreach (var piece in new[] { "DailyRewardButton", "AirstrikeButton", "NukeButton" })
+                Assert.False(driver.Get(piece).ActiveInHierarchy && Overlap(RectOf(driver, piece), grown, touching: true),
+                    $"{piece} {RectOf(driver, piece)} stands against the {panel} {end} at {width}x{height}");
+        }
+    }
+
+    /// <summary>Reference units of air a button keeps from an end panel, so the two never read as one.</summary>
+    private const float ClearUnits = 12f;
 
     [Theory]
     [MemberData(nameof(Windows))]
