@@ -146,6 +146,8 @@ public sealed class LaserDestSphereControl : Behaviour
         if (zahl < moneySpawnPerc && !mainCtrl.levelOver)
         {
             var popup = moneyFloating[nrOne];
+            // A ring that comes round to a pop-up still rising restarts it, so it rises from its new place.
+            popup.SetActive(false);
             popup.SetActive(true);
             if (projectileAt is { } hit && Alive.Is(mainCam))
             {
@@ -394,6 +396,8 @@ public sealed class LaserDestSphereControl : Behaviour
         if (!mainCtrl.levelOver)
         {
             var popup = moneyFloating[nrOne];
+            // A ring that comes round to a pop-up still rising restarts it, so it rises from its new place.
+            popup.SetActive(false);
             popup.SetActive(true);
             var screen = mainCam.WorldToScreenPoint(at);
             placePopup(popup, new Vector2(screen.X, screen.Y));

@@ -22,8 +22,8 @@ public static class PopupPlacement
         return [.. steps.OrderBy(s => s.Length() + (s.Y > 0 ? 0.1f : 0f))];
     }
 
-    /// <summary>Steps a little over one pop-up apart, so neighbours never touch.</summary>
-    private const float Spacing = 1.05f;
+    /// <summary>Steps a little over one pop-up apart, so neighbours never touch, even as they pop in a little past their size.</summary>
+    private const float Spacing = 1.12f;
 
     /// <summary>The centre of a pop-up of this size that rises this far, given the rectangles of the pop-ups on show.</summary>
     public static Vector2 Place(Vector2 wanted, ScreenRect room, Vector2 size, float rise, IReadOnlyList<ScreenRect> showing)

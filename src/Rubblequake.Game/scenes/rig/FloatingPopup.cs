@@ -21,12 +21,18 @@ public sealed class FloatingPopup : Behaviour
         Transform.LocalScale = new Vector3(0.3f);
         label.Alpha = 1f;
         Transform.ScaleTo(Vector3.One, lifetime * 0.3f).SetEase(Ease.OutBack);
-        // The spawner places the pop-up right after switching it on; rise from where it landed.
-        yield return Wait.Frame;
-        var pixels = rise * (Transform.Parent?.LossyScale.Y ?? 1f);
-        Transform.MoveTo(Transform.Position + new Vector3(0, pixels, 0), lifetime).SetEase(Ease.OutCubic);
         Tweens.For(Engine).Value(label, 1f, 0f, lifetime * 0.5f, a => label.Alpha = a).SetDelay(lifetime * 0.5f);
-        yield return Wait.Seconds(lifetime);
+        // Every pop-up rises at one steady speed from wherever the spawner placed it, each frame in step
+        // with the others, so pop-ups placed apart stay apart: an easing that starts fast would carry a
+        // new one up into the older, slower ones above it.
+        var speed = rise * (Transform.Parent?.LossyScale.Y ?? 1f) / lifetime;
+        for (var left = lifetime; left > 0;)
+        {
+            yield return Wait.Frame;
+            var step = MathF.Min(Time.DeltaTime, left);
+            left -= step;
+            Transform.Position += new Vector3(0, speed * step, 0);
+        }
         GameObject.SetActive(false);
     }
 
