@@ -66,6 +66,7 @@ public static class LevelRig
         (turret.cam, turret.aimFrameCentre, turret.aimFrameSize) = (world.Camera, site.Centre, site.Size);
         foreach (var bomb in bombs) bomb.buyCtrl = shop;
         if (skills.Helicopter.GetComponent<HelicopterControl>() is { } helicopter) helicopter.buyCtrl = shop;
+        if (skills.Helicopter.GetComponent<HelicopterPlacement>() is { } placement) placement.camera = world.Camera;
         WireWeapon(scene, turret, level.Mode, tuning, model, world, sounds, ui, sphere.Control);
         WireSphere(sphere, tuning, turret, world, ui, fires, explosions, balls, building);
         WireFeverAndHole(sphere.Control, model, ui, world, HoleRig.Build(scene, level.Pickups.Hole, building), sphere, tuning);

@@ -8,13 +8,18 @@ using Rubblequake.Platform.Rendering;
 namespace Rubblequake.Game.Scenes.Rig;
 
 /// <summary>
-/// The key helicopter: it waits off to the side, above and in front of the building, and when it flies
-/// it crosses to above the building's right half, where the beam or a shot can bring it down. A level
+/// The key helicopter: it waits beyond the picture's left edge, above and in front of the building, and
+/// when it flies it crosses to above the building's right half (or as near it as the picture shows all
+/// of it), where the beam or a shot can bring it down. A level
 /// without one gets an empty, hidden object.
 /// </summary>
 public static class HelicopterRig
 {
     public const float FlightSeconds = 7f;
+
+    /// <summary>The box around the helicopter's origin that its tail, rotors and skids fill.</summary>
+    public static readonly Vector3 BoxMin = new(-3.5f, -1f, -2.5f);
+    public static readonly Vector3 BoxMax = new(2.5f, 1.05f, 2.5f);
 
     public static GameObject Build(Scene scene, BuildingSite site, bool flies)
     {
@@ -38,10 +43,16 @@ public static class HelicopterRig
         (EffectPresets.LaserHitSparks.Tinted(new Rgba(255, 210, 60)) with { RatePerSecond = 0, BurstCount = 80 }).AddTo(key);
         LevelSounds.OnShow(key, "key");
         key.SetActive(false);
-        obj.AddComponent<HelicopterControl>(h =>
+        // Added first, so it places the helicopter before the helicopter takes off from where it waits.
+        var placement = obj.AddComponent<HelicopterPlacement>(p =>
+        {
+            p.wantedTargetX = site.Centre.X + site.Size.X * 0.25f;
+            (p.boxMin, p.boxMax) = (BoxMin, BoxMax);
+        });
+        placement.helicopter = obj.AddComponent<HelicopterControl>(h =>
         {
             h.tweenTime = FlightSeconds;
-            h.targetX = site.Centre.X + site.Size.X * 0.25f;
+            h.targetX = placement.wantedTargetX;
             h.rb = body;
             h.keyGained = key;
         });
