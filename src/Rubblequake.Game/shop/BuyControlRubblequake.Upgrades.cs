@@ -35,7 +35,8 @@ public sealed partial class BuyControlRubblequake
         currentCostTwo = StoredRange.Int(Store, StoredKeys.CurrentCostTwo, Log);
         currentLvlTwo = StoredRange.Int(Store, StoredKeys.CurrentLvlTwo, Log);
         drawLine(UpgradeLine.Power);
-        if (levelNr >= laserCtrl.feverActivFromLvl) secondBuyOption.SetActive(true);
+        // Power shortens the fever's wait, which only the laser charges: no card for it on cannon and minigun levels.
+        if (levelNr >= laserCtrl.feverActivFromLvl && laserCtrl.chargesFever) secondBuyOption.SetActive(true);
         currentCostThree = StoredRange.Int(Store, StoredKeys.CurrentCostThree, Log);
         currentLvlThree = StoredRange.Int(Store, StoredKeys.CurrentLvlThree, Log);
         drawLine(UpgradeLine.Size);

@@ -106,6 +106,19 @@ public sealed class UpgradeShopTests
         Assert.True(Shop(10_000, levelNr: 2).Shop.secondBuyOption.ActiveSelf);
     }
 
+    /// <summary>Power shortens the fever's wait; the cannon and minigun levels have no fever, so no card for it.</summary>
+    [Theory]
+    [InlineData(1, true)]
+    [InlineData(9, false)]
+    [InlineData(14, false)]
+    [InlineData(20, false)]
+    [InlineData(26, false)]
+    public void The_power_card_shows_only_where_the_laser_charges_the_fever(int level, bool shown)
+    {
+        var f = LevelFixture.AtLevel(level, LevelFixture.UsedStore((StoredKeys.MoneyLaser, 10_000), (StoredKeys.LevelNr, 5)));
+        Assert.Equal(shown, f.Shop.secondBuyOption.ActiveSelf);
+    }
+
     [Fact]
     public void On_a_fresh_save_played_to_level_3_every_card_reads_level_0_until_something_is_bought()
     {
