@@ -56,7 +56,7 @@ public sealed class LevelEndMoneyTests
     /// <summary>
     /// The first frame of the win screen: the level ends inside a frame (the last drain step) or after its
     /// hooks (a tap on FINISH). Either way the frame drawn shows the money before the reward in the top
-    /// bar and the cash pill alike, without the play-only FINISH button and fever dial; from there the
+    /// bar and the cash pill alike, without the play-only FINISH button, fever dial and pause button; from there the
     /// two count up together, never backwards, to the new total.
     /// </summary>
     [Theory]
@@ -85,6 +85,7 @@ public sealed class LevelEndMoneyTests
         Assert.Equal(($"{before} $", $"{before} $"), (f.Turret.moneyText.Text, pill.Text));
         Assert.False(f.Meter.endAheadBtn.ActiveSelf, "FINISH is drawn with the win panel");
         Assert.False(f.Turret.feverKreis.ActiveSelf, "the fever dial is drawn with the win panel");
+        Assert.False(f.Driver.Get("PauseButton").ActiveSelf, "the pause button is drawn with the win panel");
 
         var last = before;
         for (var frame = 0; frame < 90; frame++)

@@ -15,6 +15,16 @@ public sealed class ShownWhilePlaying : Behaviour
     public GameObject target = null!;
     public GameObject[] replaced = [];
 
+    // The level can end after this frame's hook has run (a tap on FINISH): the control goes at once.
+    protected override void Activated() => turret.LevelEnded += hide;
+
+    protected override void Deactivated() => turret.LevelEnded -= hide;
+
+    private void hide()
+    {
+        if (target.ActiveSelf) target.SetActive(false);
+    }
+
     protected override void AfterFrame()
     {
         var playing = !turret.buyModus && !turret.energyEmpty;
