@@ -20,9 +20,6 @@ internal sealed unsafe class RasterHandOff
     /// <summary>Off, the GL is left to flush when it will (the benches compare both).</summary>
     public bool Enabled { get; set; } = true;
 
-    /// <summary>How many hand-offs so far, for the benches.</summary>
-    public int Count { get; private set; }
-
     /// <summary>Notes vertices just drawn; hands off once enough have gathered.</summary>
     public void Drew(int vertices)
     {
@@ -35,6 +32,5 @@ internal sealed unsafe class RasterHandOff
         _since = 0;
         if (_glFlush == null || !Enabled) return;
         _glFlush();
-        Count++;
     }
 }

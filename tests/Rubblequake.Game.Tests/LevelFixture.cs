@@ -1,4 +1,5 @@
 using Rubblequake.Game.Destruction;
+using Rubblequake.Game.Flow;
 using Rubblequake.Game.Progress;
 using Rubblequake.Game.Scenes;
 using Rubblequake.Game.Shop;
@@ -35,6 +36,14 @@ public sealed class LevelFixture
     public BuyControlRubblequake Shop => Driver.Component<BuyControlRubblequake>();
     public DamageAmountCheckerRubblequake Meter => Driver.Component<DamageAmountCheckerRubblequake>();
     public Scene Scene => Driver.Scene!;
+
+    /// <summary>Every level's build index, for a theory over all of them.</summary>
+    public static TheoryData<int> EveryLevel()
+    {
+        var data = new TheoryData<int>();
+        for (var level = LevelCycle.FirstLevel; level <= LevelCycle.LastLevel; level++) data.Add(level);
+        return data;
+    }
 
     public static LevelFixture AtLevel(int buildIndex, MemoryStore? store = null)
     {

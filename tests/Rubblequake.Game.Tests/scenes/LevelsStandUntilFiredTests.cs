@@ -9,15 +9,8 @@ public sealed class LevelsStandUntilFiredTests
     /// <summary>Levels known to lose chunks on their own, with why; empty when every level stands.</summary>
     private static readonly Dictionary<int, string> Known = new();
 
-    public static TheoryData<int> Levels()
-    {
-        var data = new TheoryData<int>();
-        for (var level = LevelCycle.FirstLevel; level <= LevelCycle.LastLevel; level++) data.Add(level);
-        return data;
-    }
-
     [Theory]
-    [MemberData(nameof(Levels))]
+    [MemberData(nameof(LevelFixture.EveryLevel), MemberType = typeof(LevelFixture))]
     public void Building_stands_through_the_shop_and_after_play_with_nothing_fired(int level)
     {
         var f = LevelFixture.AtLevel(level);

@@ -14,15 +14,8 @@ public sealed class BuildingMeshHolesTests
 {
     private const float Quantum = 1e-4f;
 
-    public static TheoryData<int> Levels()
-    {
-        var data = new TheoryData<int>();
-        for (var level = LevelCycle.FirstLevel; level <= LevelCycle.LastLevel; level++) data.Add(level);
-        return data;
-    }
-
     [Theory]
-    [MemberData(nameof(Levels))]
+    [MemberData(nameof(LevelFixture.EveryLevel), MemberType = typeof(LevelFixture))]
     public void Every_face_open_to_the_air_is_drawn_intact_and_after_blasts(int level)
     {
         var f = LevelFixture.AtLevel(level);

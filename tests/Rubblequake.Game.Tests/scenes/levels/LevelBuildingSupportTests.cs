@@ -10,15 +10,8 @@ namespace Rubblequake.Game.Tests.Scenes.Levels;
 /// </summary>
 public sealed class LevelBuildingSupportTests
 {
-    public static TheoryData<int> Levels()
-    {
-        var data = new TheoryData<int>();
-        for (var level = LevelCycle.FirstLevel; level <= LevelCycle.LastLevel; level++) data.Add(level);
-        return data;
-    }
-
     [Theory]
-    [MemberData(nameof(Levels))]
+    [MemberData(nameof(LevelFixture.EveryLevel), MemberType = typeof(LevelFixture))]
     public void Load_paths_after_each_hit_are_the_ones_a_fresh_measure_finds(int level)
     {
         var blueprint = LevelTable.Default.Get(level).CreateBlueprint();
